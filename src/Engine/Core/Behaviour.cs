@@ -1,0 +1,103 @@
+using System.Collections;
+using System.Numerics;
+using BlackHoleCity.Engine.Physics;
+using BlackHoleCity.Engine.Scheduling;
+
+namespace BlackHoleCity.Engine.Core;
+
+/// <summary>
+/// A component with a lifecycle. The engine calls, on the main thread:
+/// <list type="number">
+/// <item><see cref="Awake"/> once, when the object is first active in a scene: inside the creating call for an
+/// object created active, at its first activation for one created inactive, after the whole scene or copied tree
+/// exists when a scene loads or a template is copied.</item>
+/// <item><see cref="OnEnable"/> / <see cref="OnDisable"/> each time the behaviour starts or stops being enabled
+/// with its object active.</item>
+/// <item><see cref="Start"/> once, before the first <see cref="Update"/> or <see cref="FixedUpdate"/>, while enabled and active.</item>
+/// <item><see cref="FixedUpdate"/> each physics step, then the trigger callbacks; <see cref="Update"/> once a frame.</item>
+/// <item><see cref="OnDestroy"/> at the end of the frame in which the object or the behaviour was destroyed.</item>
+/// </list>
+/// Timed sequences started here end when the object is deactivated or destroyed; delayed calls fire even while it is inactive.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+
+    internal bool Live { get; set; }
+    internal bool Started { get; set; }
+    internal int UpdateSlot { get; set; } = -1;
+    internal int FixedSlot { get; set; } = -1;
+    internal int CoroutineCount { get; set; }
+
+    /// <summary>Whether the behaviour runs; a disabled behaviour gets no per-frame or physics steps.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (!IsDestroyed) World.Lifecycle.Reconcile(GameObject, this);
+        }
+    }
+
+    internal void SetEnabledSilently(bool value) => _enabled = value;
+
+    public bool IsActiveAndEnabled => _enabled && GameObject.ActiveInHierarchy && !IsDestroyed;
+
+    public override bool IsLive => Live;
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+
+    /// <summary>Once, in the physics step in which <paramref name="other"/> first overlaps a trigger of this object (or this trigger).</summary>
+    protected virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>Once per physics step while the overlap lasts, the step of its entry included.</summary>
+    protected virtual void OnTriggerStay(Collider other) { }
+
+    /// <summary>In the physics step in which the overlap ends, or the other collider was disabled or removed.</summary>
+    protected virtual void OnTriggerExit(Collider other) { }
+
+    internal void RunAwake() => Awake();
+    internal void RunOnEnable() => OnEnable();
+    internal void RunStart() => Start();
+    internal void RunUpdate() => Update();
+    internal void RunFixedUpdate() => FixedUpdate();
+    internal void RunOnDisable() => OnDisable();
+    internal void RunOnDestroy() => OnDestroy();
+    internal void RunTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void RunTriggerStay(Collider other) => OnTriggerStay(other);
+    internal void RunTriggerExit(Collider other) => OnTriggerExit(other);
+
+    /// <summary>Starts a timed sequence owned by this behaviour; its first step runs inside this call.</summary>
+    public Coroutine? StartCoroutine(IEnumerator routine) => World.Coroutines.Start(this, routine);
+
+    public void StopCoroutine(Coroutine? routine)
+    {
+        if (routine is not null) World.Coroutines.Stop(routine);
+    }
+
+    public void StopAllCoroutines() => World.Coroutines.StopAll(this);
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> of game time, even if the object is inactive by then.</summary>
+    public void Invoke(Action action, float seconds) => World.DelayedCalls.Add(this, action, seconds);
+
+    /// <summary>Drops every delayed call this behaviour asked for.</summary>
+    public void CancelInvoke() => World.DelayedCalls.CancelAll(this);
+
+    public GameObject Instantiate(GameObject template) =>
+        GameObject.Instantiate(template, template.Transform.LocalPosition, template.Transform.LocalRotation);
+
+    public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        GameObject.Instantiate(template, position, rotation, parent);
+
+    public static void Destroy(GameObject target) => GameObject.Destroy(target);
+
+    public static void Destroy(Component target) => GameObject.Destroy(target);
+}

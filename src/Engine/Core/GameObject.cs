@@ -1,0 +1,245 @@
+using System.Numerics;
+
+namespace BlackHoleCity.Engine.Core;
+
+/// <summary>
+/// A node of the scene: a name, tag, physics layer, active flag, a <see cref="Core.Transform"/> and components.
+/// An object created with a scene loaded belongs to the active scene; a template belongs to none and never runs.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+    private int _layer;
+
+    /// <summary>Creates an active object in the active scene, or under <paramref name="parent"/>.</summary>
+    /// <param name="transform">A transform subclass to use, such as a UI rectangle; a plain one when null.</param>
+    public GameObject(World world, string name = "GameObject", Transform? parent = null, Transform? transform = null)
+        : this(world, name, parent, transform, template: false)
+    {
+    }
+
+    private GameObject(World world, string name, Transform? parent, Transform? transform, bool template)
+    {
+        World = world;
+        Name = name;
+        Transform = transform ?? new Transform();
+        Transform.Attach(this);
+        _components.Add(Transform);
+        if (parent is not null)
+        {
+            IsTemplate = parent.GameObject.IsTemplate;
+            Scene = parent.GameObject.Scene;
+            Transform.SetParent(parent, worldPositionStays: false);
+        }
+        else
+        {
+            IsTemplate = template;
+            Scene = template ? null : world.Scenes.ActiveScene;
+            Scene?.AddRoot(this);
+        }
+        RefreshHierarchyFlag();
+        world.Lifecycle.Reconcile(this);
+    }
+
+    /// <summary>Creates a template: an object outside every scene that only serves as the source of copies.</summary>
+    public static GameObject CreateTemplate(World world, string name) => new(world, name, null, null, template: true);
+
+    /// <summary>Creates a UI template whose root is laid out by a rectangle.</summary>
+    public static GameObject CreateTemplate(World world, string name, Transform transform) => new(world, name, null, transform, template: true);
+
+    public World World { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public Transform Transform { get; }
+    public Scenes.Scene? Scene { get; internal set; }
+    public bool IsTemplate { get; private set; }
+    public bool IsDestroyed { get; internal set; }
+    internal bool DestroyRequested { get; set; }
+    public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>Physics layer, 0 to 31. A change takes effect at the next physics step and wakes the body.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (value is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "Layers run from 0 to 31.");
+            if (_layer == value) return;
+            _layer = value;
+            if (!IsTemplate) World.Physics.OnLayerChanged(this);
+        }
+    }
+
+    public bool ActiveSelf => _activeSelf;
+
+    /// <summary>Active itself, every ancestor active, and part of a scene.</summary>
+    public bool ActiveInHierarchy { get; private set; }
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    /// <summary>Activates or deactivates the object; its subtree gets OnEnable / OnDisable (and Awake on first activation) at once.</summary>
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value) return;
+        _activeSelf = value;
+        RefreshSubtree();
+    }
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    /// <summary>Attaches a component made by the caller; its Awake runs at once if the object is active.</summary>
+    public Component AddComponent(Component component)
+    {
+        if (component is Transform) throw new InvalidOperationException("An object has exactly one transform, given at creation.");
+        component.Attach(this);
+        _components.Add(component);
+        World.Lifecycle.Reconcile(this, component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.IsDestroyed) return t;
+        }
+        return null;
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var found = new List<T>();
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.IsDestroyed) found.Add(t);
+        }
+        return found;
+    }
+
+    /// <summary>Components of type <typeparamref name="T"/> on this object and its descendants, depth first.</summary>
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var found = new List<T>();
+        CollectInChildren(this, found, includeInactive);
+        return found;
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var all = GetComponentsInChildren<T>(includeInactive);
+        return all.Count > 0 ? all[0] : null;
+    }
+
+    private static void CollectInChildren<T>(GameObject obj, List<T> found, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !obj.ActiveInHierarchy && !obj.IsTemplate) return;
+        if (!includeInactive && obj.IsTemplate && !obj.ActiveSelf) return;
+        foreach (var c in obj._components)
+        {
+            if (c is T t && !c.IsDestroyed) found.Add(t);
+        }
+        foreach (var child in obj.Transform.Children) CollectInChildren(child.GameObject, found, includeInactive);
+    }
+
+    /// <summary>
+    /// Copies <paramref name="template"/> with its subtree, components and field values into the active scene
+    /// (or under <paramref name="parent"/>). References into the copied tree point at the copies; the copies'
+    /// Awake and OnEnable run once the whole tree exists, inside this call.
+    /// </summary>
+    public static GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var world = template.World;
+        GameObject copy;
+        using (world.Lifecycle.Hold())
+        {
+            copy = ObjectCloner.Clone(template, parent);
+            copy.Transform.SetPositionAndRotation(position, rotation);
+        }
+        return copy;
+    }
+
+    /// <summary>Asks for the object and its subtree to be removed at the end of this frame.</summary>
+    public static void Destroy(GameObject target)
+    {
+        if (target.IsDestroyed || target.DestroyRequested) return;
+        target.DestroyRequested = true;
+        target.World.Lifecycle.RequestDestroy(target);
+    }
+
+    /// <summary>Asks for one component to be removed at the end of this frame.</summary>
+    public static void Destroy(Component target)
+    {
+        if (target is Transform) { Destroy(target.GameObject); return; }
+        if (target.IsDestroyed || target.DestroyRequested) return;
+        target.DestroyRequested = true;
+        target.World.Lifecycle.RequestDestroy(target);
+    }
+
+    /// <summary>Keeps this root object alive across scene loads.</summary>
+    public void DontDestroyOnLoad()
+    {
+        if (Transform.Parent is not null) throw new InvalidOperationException("Only a root object can outlive a scene load.");
+        if (IsTemplate) return;
+        Scene?.RemoveRoot(this);
+        SetSceneRecursive(World.Scenes.PersistentScene);
+        Scene!.AddRoot(this);
+    }
+
+    internal void AddClonedComponent(Component component)
+    {
+        component.Attach(this);
+        _components.Add(component);
+    }
+
+    internal void RemoveComponent(Component component) => _components.Remove(component);
+
+    internal void SetActiveSilently(bool value) => _activeSelf = value;
+
+    internal void MarkAsTemplate(bool template) => IsTemplate = template;
+
+    internal void SetSceneRecursive(Scenes.Scene? scene)
+    {
+        Scene = scene;
+        foreach (var child in Transform.Children) child.GameObject.SetSceneRecursive(scene);
+    }
+
+    internal void OnParentChanged()
+    {
+        var parentScene = Transform.Parent?.GameObject.Scene;
+        if (Transform.Parent is not null)
+        {
+            Scene?.RemoveRoot(this);
+            SetSceneRecursive(parentScene);
+            IsTemplate = Transform.Parent.GameObject.IsTemplate;
+        }
+        else if (!IsTemplate && Scene is not null && !Scene.Roots.Contains(this))
+        {
+            Scene.AddRoot(this);
+        }
+        RefreshSubtree();
+    }
+
+    internal void RefreshSubtreeFlagsOnly() => RefreshHierarchyFlags(this);
+
+    internal void RefreshSubtree()
+    {
+        RefreshHierarchyFlags(this);
+        World.Lifecycle.Reconcile(this);
+    }
+
+    private static void RefreshHierarchyFlags(GameObject obj)
+    {
+        obj.RefreshHierarchyFlag();
+        foreach (var child in obj.Transform.Children) RefreshHierarchyFlags(child.GameObject);
+    }
+
+    private void RefreshHierarchyFlag()
+    {
+        var parent = Transform.Parent?.GameObject;
+        ActiveInHierarchy = _activeSelf && !IsTemplate && !IsDestroyed && Scene is { IsLoaded: true }
+            && (parent is null || parent.ActiveInHierarchy);
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,52 @@
+namespace BlackHoleCity.Engine.Core;
+
+/// <summary>
+/// The clocks of one world. Game time is scaled by <see cref="TimeScale"/>; real time is not.
+/// Inside a physics step <see cref="DeltaTime"/> reads the fixed step length.
+/// </summary>
+public sealed class GameTime
+{
+    private float _frameDelta;
+
+    /// <summary>Scaled seconds since the world started, advanced at the start of each frame.</summary>
+    public float Elapsed { get; private set; }
+
+    /// <summary>Unscaled seconds since the world started.</summary>
+    public float UnscaledElapsed { get; private set; }
+
+    /// <summary>Scaled seconds of this frame, or the fixed step length inside a physics step.</summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : _frameDelta;
+
+    /// <summary>Real seconds of this frame, whatever the time scale.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    public float TimeScale { get; set; } = 1f;
+
+    /// <summary>Length of one physics step in seconds.</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>At most this many physics steps run in one frame; time beyond them is dropped, so a stall never snowballs.</summary>
+    public int MaxStepsPerFrame { get; set; } = 8;
+
+    /// <summary>Game time of the physics simulation.</summary>
+    public float FixedElapsed { get; private set; }
+
+    public int FrameCount { get; private set; }
+
+    public bool InFixedStep { get; internal set; }
+
+    internal float Accumulator { get; set; }
+
+    internal void BeginFrame(float realDelta)
+    {
+        realDelta = MathF.Max(0f, realDelta);
+        UnscaledDeltaTime = realDelta;
+        UnscaledElapsed += realDelta;
+        _frameDelta = realDelta * MathF.Max(0f, TimeScale);
+        Elapsed += _frameDelta;
+        Accumulator += _frameDelta;
+        FrameCount++;
+    }
+
+    internal void AdvanceFixed() => FixedElapsed += FixedDeltaTime;
+}

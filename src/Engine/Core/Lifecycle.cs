@@ -1,0 +1,216 @@
+namespace BlackHoleCity.Engine.Core;
+
+/// <summary>
+/// Keeps every component's lifecycle in step with its object's state: runs Awake, OnEnable, OnDisable and
+/// OnDestroy, queues Start, and keeps the per-frame and physics-step lists. Owned by one <see cref="World"/>.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly World _world;
+    private readonly List<Behaviour> _startQueue = new();
+    private readonly List<object> _destroyQueue = new();
+    private readonly HashSet<GameObject> _heldRoots = new();
+    private readonly List<GameObject> _heldOrder = new();
+    private int _holdDepth;
+
+    internal SlotList Updates { get; } = new(b => b.UpdateSlot, (b, i) => b.UpdateSlot = i);
+    internal SlotList FixedUpdates { get; } = new(b => b.FixedSlot, (b, i) => b.FixedSlot = i);
+
+    public Lifecycle(World world) => _world = world;
+
+    public bool IsHeld => _holdDepth > 0;
+
+    /// <summary>Defers Awake / OnEnable of everything created until the returned scope ends, then runs them in creation order.</summary>
+    public HoldScope Hold()
+    {
+        _holdDepth++;
+        return new HoldScope(this);
+    }
+
+    internal readonly struct HoldScope(Lifecycle owner) : IDisposable
+    {
+        public void Dispose() => owner.Release();
+    }
+
+    private void Release()
+    {
+        if (--_holdDepth > 0) return;
+        // Each object is reconciled once, from its topmost held ancestor down.
+        var order = _heldOrder.ToArray();
+        _heldOrder.Clear();
+        _heldRoots.Clear();
+        foreach (var obj in order)
+        {
+            if (!IsUnderOtherHeld(obj, order)) Reconcile(obj);
+        }
+    }
+
+    private static bool IsUnderOtherHeld(GameObject obj, GameObject[] order)
+    {
+        for (var p = obj.Transform.Parent; p is not null; p = p.Parent)
+        {
+            if (Array.IndexOf(order, p.GameObject) >= 0) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Brings <paramref name="obj"/> and its subtree (or just <paramref name="only"/>) in line with their state.</summary>
+    public void Reconcile(GameObject obj, Component? only = null)
+    {
+        if (obj.IsTemplate) return;
+        if (_holdDepth > 0)
+        {
+            if (_heldRoots.Add(obj)) _heldOrder.Add(obj);
+            return;
+        }
+        if (only is not null)
+        {
+            ReconcileComponent(obj, only);
+            return;
+        }
+        ReconcileTree(obj);
+    }
+
+    private void ReconcileTree(GameObject obj)
+    {
+        // Callbacks may add components or children; walk over a snapshot.
+        var components = obj.Components.Count == 1 ? null : obj.Components.ToArray();
+        if (components is not null)
+        {
+            foreach (var c in components) ReconcileComponent(obj, c);
+        }
+        var children = obj.Transform.Children;
+        if (children.Count == 0) return;
+        foreach (var child in children.ToArray()) ReconcileTree(child.GameObject);
+    }
+
+    private void ReconcileComponent(GameObject obj, Component c)
+    {
+        if (c is Transform || c.GameObject != obj) return;
+        bool objectLive = obj.ActiveInHierarchy && !c.IsDestroyed;
+        if (objectLive && !c.Awoken)
+        {
+            c.Awoken = true;
+            c.EngineAwake();
+            if (c is Behaviour awakening) awakening.RunAwake();
+            objectLive = obj.ActiveInHierarchy && !c.IsDestroyed;
+        }
+
+        if (c is not Behaviour b)
+        {
+            bool shouldLive = objectLive;
+            if (shouldLive && !c.EngineLive) { c.EngineLive = true; c.EngineEnable(); }
+            else if (!shouldLive && c.EngineLive) { c.EngineLive = false; c.EngineDisable(); }
+            return;
+        }
+
+        bool live = objectLive && b.Enabled;
+        if (live && !b.Live)
+        {
+            b.Live = true;
+            b.EngineLive = true;
+            b.EngineEnable();
+            if (!b.Started) _startQueue.Add(b);
+            if (BehaviourTraits.Of(b).HasUpdate) Updates.Add(b);
+            if (BehaviourTraits.Of(b).HasFixedUpdate) FixedUpdates.Add(b);
+            b.RunOnEnable();
+        }
+        else if (!live && b.Live)
+        {
+            b.Live = false;
+            b.EngineLive = false;
+            Updates.Remove(b);
+            FixedUpdates.Remove(b);
+            b.EngineDisable();
+            b.RunOnDisable();
+        }
+        if (!obj.ActiveInHierarchy && b.CoroutineCount > 0) _world.Coroutines.StopAll(b);
+    }
+
+    /// <summary>Runs Start for every behaviour that became live since the last call and has not started.</summary>
+    public void RunPendingStarts()
+    {
+        // Start may enable more behaviours; they join the queue and start in this same pass.
+        for (int i = 0; i < _startQueue.Count; i++)
+        {
+            var b = _startQueue[i];
+            if (b.Started || !b.Live) continue;
+            b.Started = true;
+            b.RunStart();
+        }
+        _startQueue.Clear();
+    }
+
+    public void RequestDestroy(object target) => _destroyQueue.Add(target);
+
+    /// <summary>Removes everything destroyed during the frame; destroys requested by OnDestroy run in the same pass.</summary>
+    public void FlushDestroys()
+    {
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            switch (_destroyQueue[i])
+            {
+                case GameObject obj: DestroyNow(obj); break;
+                case Component c: DestroyComponentNow(c); break;
+            }
+        }
+        _destroyQueue.Clear();
+    }
+
+    /// <summary>Destroys an object and its subtree at once: OnDisable, then OnDestroy, children after parents.</summary>
+    public void DestroyNow(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        MarkDestroyed(obj);
+        obj.RefreshSubtreeFlagsOnly();
+        Teardown(obj);
+        if (obj.Transform.Parent is null) obj.Scene?.RemoveRoot(obj);
+        else obj.Transform.DetachFromParentSilently();
+    }
+
+    private static void MarkDestroyed(GameObject obj)
+    {
+        obj.IsDestroyed = true;
+        foreach (var child in obj.Transform.Children) MarkDestroyed(child.GameObject);
+    }
+
+    private void Teardown(GameObject obj)
+    {
+        foreach (var c in obj.Components.ToArray()) TeardownComponent(c);
+        foreach (var child in obj.Transform.Children.ToArray()) Teardown(child.GameObject);
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        TeardownComponent(c);
+        c.GameObject.RemoveComponent(c);
+    }
+
+    private void TeardownComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        c.IsDestroyed = true;
+        if (c is Behaviour b)
+        {
+            if (b.Live)
+            {
+                b.Live = false;
+                Updates.Remove(b);
+                FixedUpdates.Remove(b);
+                b.EngineDisable();
+                b.RunOnDisable();
+            }
+            _world.Coroutines.StopAll(b);
+            _world.DelayedCalls.CancelAll(b);
+            if (c.Awoken) b.RunOnDestroy();
+        }
+        else if (c.EngineLive)
+        {
+            c.EngineLive = false;
+            c.EngineDisable();
+        }
+        c.EngineLive = false;
+        c.EngineDestroy();
+    }
+}

@@ -1,0 +1,107 @@
+using BlackHoleCity.Engine.Core;
+
+namespace BlackHoleCity.Engine.Scenes;
+
+/// <summary>
+/// The build list and the loaded scene. Loads replace the active scene at the end of the frame that asked,
+/// after the frame's destroys; objects kept across loads live in <see cref="PersistentScene"/>.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly World _world;
+    private readonly List<SceneDefinition> _build = new();
+    private int? _pendingIndex;
+    private SceneLoad? _background;
+
+    internal SceneManager(World world)
+    {
+        _world = world;
+        ActiveScene = new Scene("Untitled", -1);
+        PersistentScene = new Scene("DontDestroyOnLoad", -1);
+    }
+
+    public Scene ActiveScene { get; private set; }
+    public Scene PersistentScene { get; }
+    public IReadOnlyList<SceneDefinition> BuildList => _build;
+
+    /// <summary>How many frames a background load takes before it can switch; a stand-in for streaming assets.</summary>
+    public int BackgroundLoadFrames { get; set; } = 20;
+
+    public void Add(SceneDefinition definition) => _build.Add(definition);
+
+    public int IndexOf(string name) => _build.FindIndex(d => d.Answers(name));
+
+    /// <summary>Switches to the named scene at the end of this frame. An unknown name is logged and ignored.</summary>
+    public void LoadScene(string name) => Request(IndexOf(name), name);
+
+    public void LoadScene(int buildIndex) => Request(buildIndex, buildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>Starts a background load; the switch happens at the end of the frame in which it completes.</summary>
+    public SceneLoad? LoadSceneAsync(string name)
+    {
+        int index = IndexOf(name);
+        if (!IsValid(index, name)) return null;
+        _background = new SceneLoad(index, BackgroundLoadFrames);
+        return _background;
+    }
+
+    /// <summary>Loads a scene at once, outside the frame loop; for the first scene of a run and for tests.</summary>
+    public void LoadNow(string name)
+    {
+        int index = IndexOf(name);
+        if (IsValid(index, name)) Switch(index);
+    }
+
+    private void Request(int index, string label)
+    {
+        if (IsValid(index, label)) _pendingIndex = index;
+    }
+
+    private bool IsValid(int index, string label)
+    {
+        if (index >= 0 && index < _build.Count) return true;
+        _world.Log.Error($"Scene '{label}' is not in the build list; staying in '{ActiveScene.Name}'.");
+        return false;
+    }
+
+    /// <summary>Advances a background load by one frame.</summary>
+    internal void Tick()
+    {
+        var load = _background;
+        if (load is null || load.IsDone) return;
+        if (load.FramesLoaded < load.FramesToLoad) load.FramesLoaded++;
+        load.Progress = 0.9f * load.FramesLoaded / load.FramesToLoad;
+        if (load.FramesLoaded >= load.FramesToLoad && load.AllowSceneActivation) _pendingIndex = load.BuildIndex;
+    }
+
+    /// <summary>Applies the switch asked for during this frame, if any.</summary>
+    internal void ApplyPending()
+    {
+        if (_pendingIndex is not int index) return;
+        _pendingIndex = null;
+        Switch(index);
+        if (_background is { } load && load.BuildIndex == index)
+        {
+            load.Progress = 1f;
+            load.IsDone = true;
+            _background = null;
+        }
+    }
+
+    private void Switch(int index)
+    {
+        var old = ActiveScene;
+        old.IsLoaded = false;
+        foreach (var root in old.Roots.ToArray()) _world.Lifecycle.DestroyNow(root);
+        _world.Lifecycle.FlushDestroys();
+
+        var definition = _build[index];
+        var scene = new Scene(definition.Name, index);
+        ActiveScene = scene;
+        using (_world.Lifecycle.Hold())
+        {
+            definition.Build(_world);
+        }
+        _world.Log.Info($"Scene '{definition.Name}' loaded.");
+    }
+}

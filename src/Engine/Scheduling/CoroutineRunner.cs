@@ -1,0 +1,65 @@
+using System.Collections;
+using BlackHoleCity.Engine.Core;
+
+namespace BlackHoleCity.Engine.Scheduling;
+
+/// <summary>Steps every running timed sequence of one world once per frame, after the per-frame steps.</summary>
+internal sealed class CoroutineRunner(World world)
+{
+    private readonly List<Coroutine> _running = new();
+
+    public int Count => _running.Count;
+
+    public Coroutine? Start(Behaviour owner, IEnumerator routine)
+    {
+        if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
+        {
+            world.Log.Warning($"Timed sequence not started: {owner} is inactive.");
+            return null;
+        }
+        var coroutine = new Coroutine(owner, routine);
+        owner.CoroutineCount++;
+        _running.Add(coroutine);
+        coroutine.Step(world.Time);
+        if (coroutine.IsDone)
+        {
+            owner.CoroutineCount--;
+            _running.Remove(coroutine);
+        }
+        return coroutine;
+    }
+
+    public void Stop(Coroutine coroutine)
+    {
+        if (coroutine.IsDone) return;
+        coroutine.Finish();
+        coroutine.Owner.CoroutineCount--;
+    }
+
+    public void StopAll(Behaviour owner)
+    {
+        if (owner.CoroutineCount == 0) return;
+        foreach (var c in _running)
+        {
+            if (c.Owner == owner && !c.IsDone)
+            {
+                c.Finish();
+                owner.CoroutineCount--;
+            }
+        }
+    }
+
+    /// <summary>Resumes every sequence whose wait is over; sequences started during this pass wait for the next frame.</summary>
+    public void Resume()
+    {
+        int count = _running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _running[i];
+            if (c.IsDone || !c.ReadyToResume(world.Time)) continue;
+            c.Step(world.Time);
+            if (c.IsDone) c.Owner.CoroutineCount--;
+        }
+        _running.RemoveAll(static c => c.IsDone);
+    }
+}

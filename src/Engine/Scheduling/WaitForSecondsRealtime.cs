@@ -1,0 +1,7 @@
+namespace BlackHoleCity.Engine.Scheduling;
+
+/// <summary>Yielded from a timed sequence: resume once this many real seconds have passed, whatever the time scale.</summary>
+public sealed class WaitForSecondsRealtime(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}

@@ -1,0 +1,128 @@
+using BlackHoleCity.Engine.Core;
+using BlackHoleCity.Engine.Input;
+using BlackHoleCity.Engine.Physics;
+using BlackHoleCity.Engine.Platform;
+using BlackHoleCity.Engine.Randomness;
+using BlackHoleCity.Engine.Scenes;
+using BlackHoleCity.Engine.Scheduling;
+using BlackHoleCity.Engine.Settings;
+using BlackHoleCity.Engine.Tweens;
+
+namespace BlackHoleCity.Engine;
+
+/// <summary>
+/// One running game: its objects, clocks, physics, tweens, input, settings and platform services.
+/// A host (the window, or a headless test) calls <see cref="Step"/> once per frame; a frame runs, in order:
+/// input routing; fixed physics steps (each: FixedUpdate, physics, trigger callbacks); Start of new behaviours
+/// and Update; timed sequences; delayed calls; tweens; destroys; a requested scene switch.
+/// Everything runs on the caller's thread.
+/// </summary>
+public sealed partial class World
+{
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Log = options.Log ?? new ConsoleLog();
+        Settings = options.Settings ?? new MemorySettingsStore();
+        Clock = options.Clock ?? new SystemClock();
+        Random = new GameRandom(options.Seed ?? unchecked((int)Clock.LocalNow.Ticks));
+        Platform = new PlatformServices(Log, options.Platform);
+        Lifecycle = new Lifecycle(this);
+        Coroutines = new CoroutineRunner(this);
+        DelayedCalls = new DelayedCalls(this);
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        Tweens = new TweenManager(this);
+    }
+
+    public GameTime Time { get; } = new();
+    public GameRandom Random { get; }
+    public ISettingsStore Settings { get; }
+    public ILog Log { get; }
+    public IClock Clock { get; set; }
+    public PlatformServices Platform { get; }
+    public InputState Input { get; } = new();
+    public SceneManager Scenes { get; }
+    public PhysicsWorld Physics { get; }
+    public TweenManager Tweens { get; }
+
+    internal Lifecycle Lifecycle { get; }
+    internal CoroutineRunner Coroutines { get; }
+    internal DelayedCalls DelayedCalls { get; }
+
+    /// <summary>Hooks the host runs in the input phase, before the physics steps (UI pointer routing, the stick).</summary>
+    internal event Action? InputPhase;
+
+    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real seconds.</summary>
+    public void Step(float realDeltaSeconds)
+    {
+        Input.BeginFrame();
+        Time.BeginFrame(realDeltaSeconds);
+        InputPhase?.Invoke();
+
+        RunFixedSteps();
+
+        Lifecycle.RunPendingStarts();
+        RunUpdates();
+
+        Coroutines.Resume();
+        DelayedCalls.Dispatch();
+        Tweens.Update();
+
+        Lifecycle.FlushDestroys();
+        Scenes.Tick();
+        Scenes.ApplyPending();
+    }
+
+    private void RunFixedSteps()
+    {
+        int steps = 0;
+        float step = Time.FixedDeltaTime;
+        while (Time.Accumulator >= step && steps < Time.MaxStepsPerFrame)
+        {
+            Lifecycle.RunPendingStarts();
+            Time.InFixedStep = true;
+            var list = Lifecycle.FixedUpdates;
+            int count = list.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var b = list[i];
+                if (b is { Live: true, Started: true }) b.RunFixedUpdate();
+            }
+            list.Compact();
+            Physics.Step(step);
+            Time.InFixedStep = false;
+            Time.AdvanceFixed();
+            Time.Accumulator -= step;
+            steps++;
+        }
+        // A long stall drops the time it could not catch up instead of dragging it into later frames.
+        if (Time.Accumulator >= step) Time.Accumulator %= step;
+    }
+
+    private void RunUpdates()
+    {
+        var list = Lifecycle.Updates;
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (b is { Live: true, Started: true }) b.RunUpdate();
+        }
+        list.Compact();
+    }
+
+    /// <summary>Finds an object of the loaded scenes by a path of names from a root ("Canvas/MainMenu").</summary>
+    public GameObject? Find(string path) => Scenes.ActiveScene.Find(path) ?? Scenes.PersistentScene.Find(path);
+
+    /// <summary>Every live component of type <typeparamref name="T"/> in the loaded scenes.</summary>
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var found = new List<T>();
+        foreach (var scene in new[] { Scenes.ActiveScene, Scenes.PersistentScene })
+        {
+            foreach (var root in scene.Roots) found.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+        }
+        return found;
+    }
+}

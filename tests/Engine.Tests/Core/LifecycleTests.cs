@@ -1,0 +1,142 @@
+using BlackHoleCity.Engine.Core;
+using BlackHoleCity.Testing;
+
+namespace BlackHoleCity.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    private static (HeadlessGame Game, Journal Journal) NewGame() => (new HeadlessGame(), new Journal());
+
+    // An active object's Awake runs inside AddComponent, before these fields are set: tests that watch
+    // the creation step put the probe on a template, whose copies carry the fields from the start.
+    private static Probe AddProbe(GameObject obj, Journal journal, string label)
+    {
+        var probe = obj.AddComponent<Probe>();
+        probe.Journal = journal;
+        probe.Label = label;
+        return probe;
+    }
+
+    private static string[] Without(Journal journal, string callback) =>
+        journal.Entries.Where(e => !e.EndsWith("." + callback, StringComparison.Ordinal)).ToArray();
+
+    [Fact]
+    public void Active_object_runs_creation_inside_the_creating_call_then_start_before_first_update()
+    {
+        var (game, journal) = NewGame();
+        var template = GameObject.CreateTemplate(game.World, "t");
+        AddProbe(template, journal, "a");
+
+        var copy = GameObject.Instantiate(template, default, System.Numerics.Quaternion.Identity);
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable" }, journal.Entries);
+
+        game.Step();
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.Start", "a.Update" }, Without(journal, "FixedUpdate"));
+        Assert.Equal("t", copy.Name);
+    }
+
+    [Fact]
+    public void Inactive_object_defers_creation_until_first_activation_and_deactivation_disables()
+    {
+        var (game, journal) = NewGame();
+        var template = GameObject.CreateTemplate(game.World, "t");
+        template.SetActive(false);
+        AddProbe(template, journal, "a");
+        var copy = GameObject.Instantiate(template, default, System.Numerics.Quaternion.Identity);
+
+        game.Step(2);
+        Assert.Empty(journal.Entries);
+
+        copy.SetActive(true);
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable" }, journal.Entries);
+        game.Step();
+        copy.SetActive(false);
+        copy.SetActive(true);
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.Start", "a.Update", "a.OnDisable", "a.OnEnable" }, Without(journal, "FixedUpdate"));
+    }
+
+    [Fact]
+    public void Fixed_steps_follow_accumulated_time_and_run_before_update()
+    {
+        var (game, journal) = NewGame();
+        var obj = new GameObject(game.World, "o");
+        AddProbe(obj, journal, "a");
+        journal.Entries.Clear();
+        game.FrameTime = 0.05f; // 2.5 physics steps a frame
+
+        game.Step(2);
+        Assert.Equal(new[] { "a.Start", "a.FixedUpdate", "a.FixedUpdate", "a.Update", "a.FixedUpdate", "a.FixedUpdate", "a.FixedUpdate", "a.Update" }, journal.Entries);
+    }
+
+    [Fact]
+    public void A_stalled_frame_runs_at_most_the_catch_up_cap()
+    {
+        var (game, journal) = NewGame();
+        var obj = new GameObject(game.World, "o");
+        AddProbe(obj, journal, "a");
+        game.FrameTime = 5f;
+        game.Step();
+        Assert.Equal(game.World.Time.MaxStepsPerFrame, journal.Entries.Count(e => e == "a.FixedUpdate"));
+        journal.Entries.Clear();
+        game.FrameTime = 0.02f;
+        game.Step();
+        Assert.InRange(journal.Entries.Count(e => e == "a.FixedUpdate"), 1, 2);
+    }
+
+    [Fact]
+    public void Destroy_happens_at_the_end_of_the_frame_children_included()
+    {
+        var (game, journal) = NewGame();
+        var parent = new GameObject(game.World, "p");
+        AddProbe(parent, journal, "p");
+        var child = new GameObject(game.World, "c", parent.Transform);
+        AddProbe(child, journal, "c");
+        game.Step();
+        journal.Entries.Clear();
+
+        GameObject.Destroy(parent);
+        Assert.False(parent.IsDestroyed);
+        game.Step();
+
+        Assert.True(parent.IsDestroyed);
+        Assert.True(child.IsDestroyed);
+        Assert.Equal(new[] { "p.Update", "c.Update", "p.OnDisable", "p.OnDestroy", "c.OnDisable", "c.OnDestroy" }, Without(journal, "FixedUpdate"));
+        Assert.Null(game.Find("p"));
+    }
+
+    [Fact]
+    public void Instantiate_copies_fields_and_maps_references_inside_the_tree()
+    {
+        var game = new HeadlessGame();
+        var template = GameObject.CreateTemplate(game.World, "root");
+        var child = new GameObject(game.World, "exit", template.Transform);
+        var holder = template.AddComponent<RefHolder>();
+        holder.Target = child;
+        holder.Outside = game.World.Scenes.ActiveScene.Roots.FirstOrDefault();
+        holder.Numbers = new[] { 1, 2 };
+        holder.Children = new List<GameObject> { child };
+        holder.Hidden = 7;
+
+        var copy = GameObject.Instantiate(template, new System.Numerics.Vector3(1, 2, 3), System.Numerics.Quaternion.Identity);
+        var copied = copy.GetComponent<RefHolder>()!;
+
+        Assert.NotSame(child, copied.Target);
+        Assert.Same(copy.Transform.Find("exit")!.GameObject, copied.Target);
+        Assert.Same(copied.Target, copied.Children![0]);
+        Assert.NotSame(holder.Numbers, copied.Numbers);
+        Assert.Equal(new[] { 1, 2 }, copied.Numbers);
+        Assert.Equal(0, copied.Hidden);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), copy.Transform.Position);
+        Assert.DoesNotContain(template, game.World.Scenes.ActiveScene.Roots);
+    }
+
+    public sealed class RefHolder : Behaviour
+    {
+        public GameObject? Target;
+        public GameObject? Outside;
+        public int[]? Numbers;
+        public List<GameObject>? Children;
+        private int _hidden;
+        public int Hidden { get => _hidden; set => _hidden = value; }
+    }
+}

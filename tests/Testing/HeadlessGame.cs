@@ -1,0 +1,63 @@
+using BlackHoleCity.Engine;
+using BlackHoleCity.Engine.Core;
+using BlackHoleCity.Engine.Platform;
+using BlackHoleCity.Engine.Settings;
+
+namespace BlackHoleCity.Testing;
+
+/// <summary>
+/// One headless run: a world with in-memory settings, a manual calendar clock, a recording log and a fixed
+/// frame time, stepped by the test. The same world the window drives, minus the window.
+/// </summary>
+public sealed class HeadlessGame : IDisposable
+{
+    public HeadlessGame(int seed = 1, ISettingsStore? settings = null, PlatformKind platform = PlatformKind.LinuxPlayer)
+    {
+        Settings = settings ?? new MemorySettingsStore();
+        Clock = new ManualClock(new DateTime(2026, 12, 23, 9, 0, 0, DateTimeKind.Local));
+        World = new World(new WorldOptions { Settings = Settings, Log = Log, Clock = Clock, Seed = seed, Platform = platform });
+        Input = new ScriptedInput(World);
+    }
+
+    public World World { get; }
+    public ISettingsStore Settings { get; }
+    public RecordingLog Log { get; } = new();
+    public ManualClock Clock { get; }
+    public ScriptedInput Input { get; }
+
+    /// <summary>Real seconds per frame; 1/60 unless a test sets it.</summary>
+    public float FrameTime { get; set; } = 1f / 60f;
+
+    public PlatformKind Platform
+    {
+        get => World.Platform.Kind;
+        set => World.Platform.Kind = value;
+    }
+
+    public DateTime LocalClock
+    {
+        get => Clock.LocalNow;
+        set => Clock.LocalNow = value;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Input.Apply();
+            World.Step(FrameTime);
+        }
+    }
+
+    /// <summary>Steps as many frames as <paramref name="seconds"/> of real time take at <see cref="FrameTime"/>.</summary>
+    public void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds / FrameTime - 1e-6));
+
+    /// <summary>Loads a scene of the build list at once, by name.</summary>
+    public void LoadScene(string name) => World.Scenes.LoadNow(name);
+
+    public GameObject? Find(string path) => World.Find(path);
+
+    public GameObject Get(string path) => Find(path) ?? throw new InvalidOperationException($"No object at '{path}'.");
+
+    public void Dispose() { }
+}
