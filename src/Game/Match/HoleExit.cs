@@ -1,0 +1,35 @@
+using BlackHoleCity.Engine.Core;
+using BlackHoleCity.Engine.Physics;
+using BlackHoleCity.Game.World;
+
+namespace BlackHoleCity.Game.Match;
+
+/// <summary>
+/// One rim trigger of a hole (its object is named "exit"). Holds edible objects that touch it on the ground
+/// and forgets their mark when they slide off; the body triggers of other holes list themselves here.
+/// </summary>
+public sealed class HoleExit : Behaviour
+{
+    public const string ExitName = "exit";
+
+    public int LayerOnExit;
+    public List<string> enterPlayerNameList = new();
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        var obj = other.GameObject;
+        if (!obj.CompareTag(Unit.UnitTag)) return;
+        var unit = obj.GetComponent<Unit>();
+        if (unit is not null) unit.HoldOnGround(LayerOnExit, clearMark: false);
+        else obj.Layer = LayerOnExit;
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        var obj = other.GameObject;
+        if (!obj.CompareTag(Unit.UnitTag)) return;
+        var unit = obj.GetComponent<Unit>();
+        if (unit is not null) unit.HoldOnGround(LayerOnExit, clearMark: true);
+        else obj.Layer = LayerOnExit;
+    }
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+using BlackHoleCity.Engine.Core;
+using BlackHoleCity.Game.Match;
+
+namespace BlackHoleCity.Game.World;
+
+/// <summary>
+/// Steers a bot's hole: finds the nearest unit it can swallow, drives onto it, pauses and searches again;
+/// wanders to a random point of the city when nothing qualifies. Moves the hole's object directly.
+/// </summary>
+public sealed class BotHole : Behaviour
+{
+    /// <summary>The bots' wander rectangle; the city lies inside it.</summary>
+    public const float WanderMinX = -160f, WanderMaxX = 100f;
+    public const int WanderMinZ = -70, WanderMaxZ = 159;
+
+    private const int Wandering = 99999;
+    private const float ExclusionClearSeconds = 15f;
+
+    public Hole? hole;
+
+    private readonly List<int> keepuniqID = new();
+    private Transform? target;
+    private float keepTime;
+    private int targetIndex = -1;
+    private float keepUniqIDClearTime;
+    private bool isFind;
+    private bool isRandomMove;
+    private bool isRandomVector3;
+    private Vector3 targetPosition;
+
+    protected override void Awake() => hole = GetComponent<Hole>();
+
+    public void reStart()
+    {
+        keepuniqID.Clear();
+        target = null;
+        keepTime = 0f;
+        targetIndex = -1;
+    }
+
+    /// <summary>How close a chasing bot stops and how long it pauses there, by hole scale.</summary>
+    public static (float StopDistance, float Pause) ArrivalRule(float holeScale, float targetHeight) => holeScale switch
+    {
+        > 9f => (1.1f, 0f),
+        > 6f => (0.55f, 0.1f),
+        _ => (0.3f, 0.1f * targetHeight),
+    };
+
+    /// <summary>Whether a hole of mouth radius <paramref name="radius"/> and scale <paramref name="holeScale"/> may aim at a unit of these measures.</summary>
+    public static bool Fits(Vector3 box, Vector3 scale, bool isBuilding, Vector3 localEuler, float radius, float holeScale)
+    {
+        float footprint = box.X * box.Z * scale.X * scale.Z;
+        if (isBuilding) footprint *= 0.1f;
+        float width = 2f * radius * holeScale - 0.2f * holeScale;
+        float capacity = MathF.PI * radius * radius * holeScale;
+        bool flatX = localEuler.X < 1f, flatZ = localEuler.Z < 1f;
+        if (flatX != flatZ) return false;
+        bool fits = box.Z * scale.Z < width && box.X * scale.X < width && footprint < capacity;
+        return flatX ? fits : fits && box.Y * scale.Y < 0.25f * holeScale;
+    }
+
+    public int getNearest()
+    {
+        float best = float.MaxValue;
+        int result = -1;
+        Unit? chosen = null;
+        Vector3 here = Transform.Position;
+        float radius = hole?.sphereCollider?.Radius ?? 0f;
+        float holeScale = Transform.LocalScale.X;
+        var units = Unit.list;
+        for (int i = 0; i < units.Count; i++)
+        {
+            var unit = units[i];
+            if (keepuniqID.Contains(unit.uniqID)) continue;
+            var t = unit.Transform;
+            float d = Vector3.Distance(t.Position, here);
+            if (!(d < best) || unit.isTarget || !(t.LocalPosition.Y < 0.1f)) continue;
+            Vector3 box = unit.boxCollider?.Size ?? Vector3.One;
+            if (!Fits(box, t.LocalScale, unit.isBuilding, t.LocalEulerAngles, radius, holeScale)) continue;
+            result = i;
+            best = d;
+            chosen = unit;
+        }
+        if (chosen is not null)
+        {
+            chosen.isTarget = true;
+            target = chosen.Transform;
+            keepuniqID.Add(chosen.uniqID);
+        }
+        return result;
+    }
+
+    protected override void Update()
+    {
+        var menu = GameMenu.Instance;
+        if (menu is null || !menu.isStartGame || hole is null) return;
+        float now = World.Time.Elapsed;
+        if (now - keepUniqIDClearTime > ExclusionClearSeconds)
+        {
+            keepUniqIDClearTime = now;
+            keepuniqID.Clear();
+        }
+
+        if (targetIndex == -1 || target is null || target.IsDestroyed)
+        {
+            targetIndex = getNearest();
+            isFind = false;
+            if (targetIndex != -1)
+            {
+                isRandomMove = false;
+                return;
+            }
+            var spawns = menu.spawnPointTransformArray;
+            target = spawns.Length > 0 ? spawns[0] : Transform;
+            targetIndex = Wandering;
+            isRandomMove = true;
+            isRandomVector3 = false;
+            return;
+        }
+
+        Vector3 here = Transform.Position;
+        float stopDistance, pause;
+        Vector3 point;
+        if (!isRandomMove)
+        {
+            point = target.Position;
+            var unit = target.GameObject.GetComponent<Unit>();
+            float height = unit is null ? 0f : (unit.boxCollider?.Size.Y ?? 1f) * target.LocalScale.Y;
+            (stopDistance, pause) = ArrivalRule(Transform.LocalScale.X, height);
+        }
+        else
+        {
+            stopDistance = 0.3f;
+            pause = 0.1f;
+            if (!isRandomVector3)
+            {
+                float x = World.Random.Range(WanderMinX, WanderMaxX);
+                float z = World.Random.Range(WanderMinZ, WanderMaxZ + 1);
+                targetPosition = new Vector3(x, here.Y, z);
+                isRandomVector3 = true;
+            }
+            point = targetPosition;
+        }
+
+        targetPosition = new Vector3(point.X, here.Y, point.Z);
+        float dist = Vector3.Distance(targetPosition, here);
+        if (dist > stopDistance)
+        {
+            Vector3 flat = targetPosition - here;
+            float yaw = MathF.Atan2(flat.X, flat.Z) * Engine.Mathematics.Rotation.Rad2Deg;
+            Transform.Rotation = Engine.Mathematics.Rotation.FromEuler(0f, yaw, 0f);
+            Transform.Position = here + Transform.Forward * (hole.speed * World.Time.DeltaTime);
+        }
+        else if (isFind)
+        {
+            if (now - keepTime > pause)
+            {
+                target = null;
+                targetIndex = -1;
+            }
+        }
+        else
+        {
+            isFind = true;
+            keepTime = now;
+        }
+    }
+}
