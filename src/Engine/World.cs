@@ -7,6 +7,7 @@ using BlackHoleCity.Engine.Scenes;
 using BlackHoleCity.Engine.Scheduling;
 using BlackHoleCity.Engine.Settings;
 using BlackHoleCity.Engine.Tweens;
+using BlackHoleCity.Engine.UI;
 
 namespace BlackHoleCity.Engine;
 
@@ -33,6 +34,7 @@ public sealed partial class World
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
         Tweens = new TweenManager(this);
+        Ui = new UiSystem(this);
     }
 
     public GameTime Time { get; } = new();
@@ -45,6 +47,9 @@ public sealed partial class World
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }
     public TweenManager Tweens { get; }
+
+    /// <summary>The canvases, pointer routing and draw order of the UI; routes the pointer in the input phase.</summary>
+    public UiSystem Ui { get; }
 
     internal Lifecycle Lifecycle { get; }
     internal CoroutineRunner Coroutines { get; }
