@@ -15,7 +15,7 @@ namespace BlackHoleCity.Engine;
 /// One running game: its objects, clocks, physics, tweens, input, settings and platform services.
 /// A host (the window, or a headless test) calls <see cref="Step"/> once per frame; a frame runs, in order:
 /// input routing; fixed physics steps (each: FixedUpdate, physics, trigger callbacks); Start of new behaviours
-/// and Update; timed sequences; delayed calls; tweens; destroys; a requested scene switch.
+/// and Update; timed sequences; delayed calls; the advertising card; tweens; destroys; a requested scene switch.
 /// Everything runs on the caller's thread.
 /// </summary>
 public sealed partial class World
@@ -34,6 +34,7 @@ public sealed partial class World
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
         Tweens = new TweenManager(this);
+        Ads = new AdvertisingService(Log);
         Ui = new UiSystem(this);
     }
 
@@ -47,6 +48,7 @@ public sealed partial class World
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }
     public TweenManager Tweens { get; }
+    public AdvertisingService Ads { get; }
 
     /// <summary>The canvases, pointer routing and draw order of the UI; routes the pointer in the input phase.</summary>
     public UiSystem Ui { get; }
@@ -72,6 +74,7 @@ public sealed partial class World
 
         Coroutines.Resume();
         DelayedCalls.Dispatch();
+        Ads.Tick(Time.UnscaledDeltaTime);
         Tweens.Update();
 
         Lifecycle.FlushDestroys();
