@@ -7,6 +7,7 @@ using BlackHoleCity.Engine.Scenes;
 using BlackHoleCity.Engine.Scheduling;
 using BlackHoleCity.Engine.Settings;
 using BlackHoleCity.Engine.Tweens;
+using BlackHoleCity.Engine.UI;
 
 namespace BlackHoleCity.Engine;
 
@@ -34,6 +35,7 @@ public sealed partial class World
         Physics = new PhysicsWorld(this);
         Tweens = new TweenManager(this);
         Ads = new AdvertisingService(Log);
+        Ui = new UiSystem(this);
     }
 
     public GameTime Time { get; } = new();
@@ -47,6 +49,9 @@ public sealed partial class World
     public PhysicsWorld Physics { get; }
     public TweenManager Tweens { get; }
     public AdvertisingService Ads { get; }
+
+    /// <summary>The canvases, pointer routing and draw order of the UI; routes the pointer in the input phase.</summary>
+    public UiSystem Ui { get; }
 
     internal Lifecycle Lifecycle { get; }
     internal CoroutineRunner Coroutines { get; }
