@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Installs the system packages the game and its tests need on a Debian machine: a virtual display for
-# the drawing tests, Mesa's software OpenGL for raylib, and the tools the screenshot checks use.
+# the drawing tests, Mesa's software OpenGL for raylib, and the source font and fonttools that
+# scripts/build-font-subset.sh cuts the shipped font from.
 set -euo pipefail
-packages=(xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libegl1 libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 fonts-wqy-microhei)
+packages=(xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libegl1 libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 fonts-wqy-microhei python3-fonttools)
 missing=()
 for p in "${packages[@]}"; do
   dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p")

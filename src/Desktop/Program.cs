@@ -1,10 +1,23 @@
+using BlackHoleCity.Engine.Platform;
+
 namespace BlackHoleCity.Desktop;
 
 internal static class Program
 {
     private static int Main(string[] args)
     {
-        Console.Error.WriteLine("BlackHoleCity: the desktop window is not built yet.");
-        return args.Length >= 0 ? 0 : 1;
+        var options = LaunchOptions.Parse(args, out string? error);
+        if (options is null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 1;
+        }
+        return GameWindow.Run(options, new ConsoleLog());
     }
 }

@@ -3,6 +3,7 @@ using BlackHoleCity.Engine.Input;
 using BlackHoleCity.Engine.Physics;
 using BlackHoleCity.Engine.Platform;
 using BlackHoleCity.Engine.Randomness;
+using BlackHoleCity.Engine.Rendering;
 using BlackHoleCity.Engine.Scenes;
 using BlackHoleCity.Engine.Scheduling;
 using BlackHoleCity.Engine.Settings;
@@ -52,6 +53,9 @@ public sealed partial class World
 
     /// <summary>The canvases, pointer routing and draw order of the UI; routes the pointer in the input phase.</summary>
     public UiSystem Ui { get; }
+
+    /// <summary>What the host draws: live cameras, lights, mesh renderers and hole cut-outs.</summary>
+    public RenderRegistry Rendering { get; } = new();
 
     internal Lifecycle Lifecycle { get; }
     internal CoroutineRunner Coroutines { get; }

@@ -1,0 +1,34 @@
+using BlackHoleCity.Engine.Core;
+using BlackHoleCity.Engine.Mathematics;
+
+namespace BlackHoleCity.Engine.Rendering;
+
+/// <summary>
+/// Draws one low-poly primitive with a flat colour, lit by the scene's <see cref="Light"/>, at the object's
+/// transform. It is drawn while its object is active in a scene and <see cref="Enabled"/> is set; models are
+/// composed of child objects, each with its own renderer.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    public MeshShape Shape = MeshShape.Box;
+    public Color Color = Color.White;
+
+    /// <summary>Hides the renderer without deactivating the object.</summary>
+    public bool Enabled = true;
+
+    /// <summary>Inner diameter of a <see cref="MeshShape.Ring"/> relative to its outer diameter of 1; rounded to a few steps when drawn.</summary>
+    public float RingInner = 0.8f;
+
+    internal int RegistrySlot = -1;
+
+    /// <summary>Whether a <see cref="GroundSurface"/> on the same object makes this the ground; kept by both components.</summary>
+    internal bool IsGround;
+
+    internal override void EngineEnable()
+    {
+        IsGround = GameObject.GetComponent<GroundSurface>() is { IsLive: true };
+        World.Rendering.Add(this);
+    }
+
+    internal override void EngineDisable() => World.Rendering.Remove(this);
+}
