@@ -1,0 +1,55 @@
+using System.Numerics;
+using BlackHoleCity.Engine.Mathematics;
+using BlackHoleCity.Engine.Rendering;
+
+namespace BlackHoleCity.Game.Match;
+
+public sealed partial class Hole
+{
+    /// <summary>
+    /// Once a frame: the player's hole drives with the stick and the camera follows it; every hole's name faces
+    /// the camera; a hole that another has covered is swallowed.
+    /// </summary>
+    protected override void Update()
+    {
+        var menu = GameMenu.Instance;
+        bool running = menu is { isStartGame: true };
+        var camera = Camera.Main(World)?.Transform;
+
+        if (isPlayer)
+        {
+            var stick = menu?.joystick;
+            float force = stick is { IsLive: true } ? stick.Force : 0f;
+            float direction = stick is { IsLive: true } ? stick.Direction : 0f;
+            float dt = World.Time.DeltaTime;
+            if (running) Transform.Position += Transform.Forward * (force * speed * speedSkillFactor * dt);
+            if (direction > 0f)
+            {
+                float heading = direction + directionAngle;
+                Transform.Rotation = Rotation.AngleAxis(-heading, Vector3.UnitY);
+            }
+            if (camera is not null) FollowWithCamera(camera, dt);
+        }
+
+        if (nickText is not null && camera is not null) nickText.Transform.EulerAngles = camera.EulerAngles;
+
+        if (running && !isDead && playerDeadController()) playerDead();
+    }
+
+    private void FollowWithCamera(Engine.Core.Transform camera, float dt)
+    {
+        Vector3 target = Vector3.Zero;
+        if (MatchRules.FollowWindow(camera.EulerAngles.Y, cameraY, out float angle, out var offset))
+        {
+            directionAngle = angle;
+            target = Transform.Position + offset;
+        }
+        float smoothTime = MatchRules.FollowSmoothTime(Transform.LocalScale.X, World.Time.FixedDeltaTime);
+        camera.Position = Smoothing.SmoothDamp(camera.Position, target, ref cameraVelocity, smoothTime, dt);
+    }
+
+    /// <summary>The swallowing of this hole by another; its consequences come with the hole-against-hole rules.</summary>
+    public void playerDead()
+    {
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using BlackHoleCity.Engine.Core;
+using BlackHoleCity.Engine.Mathematics;
+using BlackHoleCity.Engine.Rendering;
+using BlackHoleCity.Game.World;
+
+namespace BlackHoleCity.Game.Scenes;
+
+/// <summary>
+/// Builds the game scene: camera and sun, the ground and the city, the spawn points, the hole template, the
+/// leader's crown, the in-match screen with its controller, and (until the menus exist) the opener of the match.
+/// </summary>
+public static class GameScene
+{
+    public const string Name = "GameScene";
+    public const string LoadName = "game";
+
+    public static void Build(Engine.World world, bool demo, CityLayout? layout = null)
+    {
+        layout ??= CityLayout.Generate();
+        PhysicsLayers.Apply(world.Physics);
+
+        var camera = new GameObject(world, "Main Camera") { Tag = Camera.MainCameraTag };
+        var start = layout.SpawnPoints[0];
+        camera.Transform.Position = start + new Vector3(0f, 18f, -18f);
+        camera.Transform.EulerAngles = new Vector3(SceneTuning.CameraPitch, 0f, 0f);
+        var view = camera.AddComponent<Camera>();
+        view.FieldOfView = SceneTuning.CameraFieldOfView;
+        view.ClearColor = Palette.Sky;
+
+        var sun = new GameObject(world, "Directional Light");
+        sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Color = new Color(1f, 0.96f, 0.88f);
+        light.Intensity = 0.8f;
+        light.AmbientColor = new Color(0.45f, 0.47f, 0.55f);
+
+        CityBuilder.Build(world, layout);
+
+        var spawnRoot = new GameObject(world, "SpawnPoints");
+        var spawns = new Transform[layout.SpawnPoints.Count];
+        for (int i = 0; i < spawns.Length; i++)
+        {
+            var point = new GameObject(world, $"SpawnPoint{i}", spawnRoot.Transform);
+            point.Transform.Position = layout.SpawnPoints[i];
+            spawns[i] = point.Transform;
+        }
+
+        var colors = Palette.PlayerColors()[..spawns.Length];
+        var menu = MatchScreen.Build(world, colors);
+        menu.holeTemplate = HoleTemplate.Create(world);
+        menu.spawnPointTransformArray = spawns;
+        menu.directionalLight = sun;
+        menu.crownTrack = Crown(world);
+
+        new GameObject(world, "MatchOpener").AddComponent<MatchOpener>();
+        if (demo) new GameObject(world, "DemoPilot").AddComponent<DemoPilot>();
+    }
+
+    private static CrownTrack Crown(Engine.World world)
+    {
+        var crown = new GameObject(world, "Crown");
+        crown.Transform.Position = new Vector3(0f, -20f, 0f);
+        var gold = new Color(1f, 0.82f, 0.15f);
+        Shapes.Piece(world, crown.Transform, MeshShape.Cylinder, new Vector3(0f, 0.15f, 0f), new Vector3(0.9f, 0.3f, 0.9f), gold);
+        for (int i = 0; i < 5; i++)
+        {
+            float r = i * MathF.Tau / 5f;
+            Shapes.Piece(world, crown.Transform, MeshShape.Cone, new Vector3(MathF.Sin(r) * 0.36f, 0.5f, MathF.Cos(r) * 0.36f), new Vector3(0.26f, 0.45f, 0.26f), gold);
+        }
+        return crown.AddComponent<CrownTrack>();
+    }
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using BlackHoleCity.Engine.Core;
+using BlackHoleCity.Engine.Mathematics;
+using BlackHoleCity.Engine.Physics;
+using BlackHoleCity.Engine.Rendering;
+using BlackHoleCity.Engine.UI;
+using BlackHoleCity.Game.Match;
+using BlackHoleCity.Game.World;
+
+namespace BlackHoleCity.Game.Scenes;
+
+/// <summary>
+/// The hole every player and bot plays: on the root the <see cref="Hole"/>, its <see cref="BotHole"/>, the
+/// mouth's sphere trigger and the drawn well; below it a closed ring of thin rim triggers named "exit" just
+/// outside the mouth at ground level, the body trigger, the name label, the ring and arrow marks and the two
+/// skin holders with their hidden skins.
+/// </summary>
+public static class HoleTemplate
+{
+    public const string BodyName = "body";
+
+    /// <summary>Hole skins and figure skins of the template; the catalogue's skin names must match these.</summary>
+    public static readonly string[] HoleSkinNames = ["Classic", "Galaxy", "Candy", "Lava"];
+    public static readonly string[] FigureSkinNames = ["Walker", "Runner", "Dancer", "Giant"];
+
+    public static GameObject Create(Engine.World world)
+    {
+        var root = GameObject.CreateTemplate(world, "hole");
+        root.Layer = PhysicsLayers.HoleTriggers;
+        var holder = root.AddComponent<Rigidbody>();
+        holder.IsKinematic = true;
+        holder.UseGravity = false;
+        var mouth = root.AddComponent<SphereCollider>();
+        mouth.IsTrigger = true;
+        mouth.Radius = SceneTuning.MouthRadius;
+        root.AddComponent<HoleCutout>().Radius = SceneTuning.MouthRadius;
+        var botHole = root.AddComponent<BotHole>();
+        var hole = root.AddComponent<Hole>();
+        hole.botHole = botHole;
+        hole.LayerOnEnter = PhysicsLayers.Falling;
+
+        AddRims(world, root.Transform);
+        var body = new GameObject(world, BodyName, root.Transform) { Layer = PhysicsLayers.HoleTriggers };
+        var bodyTrigger = body.AddComponent<SphereCollider>();
+        bodyTrigger.IsTrigger = true;
+        bodyTrigger.Radius = SceneTuning.BodyRadius;
+        body.AddComponent<HolePlayerDead>();
+
+        float outer = SceneTuning.RimInner + SceneTuning.RimThickness;
+        hole.rimRenderer = Shapes.Piece(world, root.Transform, MeshShape.Ring, new Vector3(0f, 0.03f, 0f), new Vector3(2f * outer, 1f, 2f * outer), Color.White, "Lip");
+        hole.rimRenderer.RingInner = SceneTuning.MouthRadius / outer;
+        var lip = hole.rimRenderer.GameObject;
+
+        var marks = Marks(world, root.Transform, out hole.circleImage, out hole.arrowImage);
+        var nick = NameLabel(world, root.Transform, out hole.nickText);
+
+        hole.HoleSkinParent = SkinHolder(world, root.Transform, "HoleSkinParent", HoleSkinNames, HoleSkin);
+        hole.MaTongRenSkinParent = SkinHolder(world, root.Transform, "MaTongRenSkinParent", FigureSkinNames, FigureSkin);
+        hole.SkinParent = hole.MaTongRenSkinParent;
+        hole.childObjectArray = [lip, marks, nick, hole.HoleSkinParent, hole.MaTongRenSkinParent];
+        return root;
+    }
+
+    /// <summary>Thin boxes that together close a ring round the mouth, each facing outward.</summary>
+    private static void AddRims(Engine.World world, Transform root)
+    {
+        float thickness = SceneTuning.RimThickness;
+        float centre = SceneTuning.RimInner + thickness / 2f;
+        float outer = SceneTuning.RimInner + thickness;
+        // Long enough that neighbouring boxes meet at their outer corners, so nothing slips between them.
+        float length = 2f * outer * MathF.Tan(MathF.PI / SceneTuning.RimCount) + 0.05f;
+        float height = SceneTuning.RimTop - SceneTuning.RimBottom;
+        for (int i = 0; i < SceneTuning.RimCount; i++)
+        {
+            float yaw = 360f * i / SceneTuning.RimCount;
+            float r = yaw * Rotation.Deg2Rad;
+            var rim = new GameObject(world, HoleExit.ExitName, root) { Layer = PhysicsLayers.HoleTriggers };
+            rim.Transform.LocalPosition = new Vector3(MathF.Sin(r) * centre, (SceneTuning.RimBottom + SceneTuning.RimTop) / 2f, MathF.Cos(r) * centre);
+            rim.Transform.LocalRotation = Rotation.FromEuler(0f, yaw, 0f);
+            rim.Transform.LocalScale = new Vector3(length, height, thickness);
+            rim.AddComponent<BoxCollider>().IsTrigger = true;
+            rim.AddComponent<HoleExit>().LayerOnExit = PhysicsLayers.Units;
+        }
+    }
+
+    /// <summary>A flat panel on the ground with the coloured ring round the mouth and the arrow ahead of it.</summary>
+    private static GameObject Marks(Engine.World world, Transform root, out Image ring, out Image arrow)
+    {
+        const float unitsPerMetre = 100f;
+        float span = 2f * (SceneTuning.RimInner + SceneTuning.RimThickness + 1.6f);
+        var canvasRect = RectTransform.Create(world, "Marks", root);
+        canvasRect.SizeDelta = new Vector2(span * unitsPerMetre, span * unitsPerMetre);
+        canvasRect.LocalPosition = new Vector3(0f, 0.05f, 0f);
+        canvasRect.LocalRotation = Rotation.FromEuler(90f, 0f, 0f);
+        canvasRect.LocalScale = new Vector3(1f / unitsPerMetre);
+        canvasRect.GameObject.AddComponent<Canvas>().RenderMode = CanvasRenderMode.World;
+
+        var ringRect = RectTransform.Create(world, "Circle", canvasRect);
+        float ringSize = 2f * (SceneTuning.RimInner + SceneTuning.RimThickness + 0.35f) * unitsPerMetre;
+        ringRect.SizeDelta = new Vector2(ringSize, ringSize);
+        ring = ringRect.GameObject.AddComponent<Image>();
+        ring.Sprite = Sprite.Of(ImageShape.Ring, "HoleRing") with { Thickness = 18f };
+        ring.RaycastTarget = false;
+
+        var arrowRect = RectTransform.Create(world, "Arrow", canvasRect);
+        arrowRect.SizeDelta = new Vector2(90f, 70f);
+        arrowRect.AnchoredPosition = new Vector2(0f, ringSize / 2f + 60f);
+        arrow = arrowRect.GameObject.AddComponent<Image>();
+        arrow.Sprite = Sprite.Of(ImageShape.Arrow, "HoleArrow");
+        arrow.RaycastTarget = false;
+        return canvasRect.GameObject;
+    }
+
+    /// <summary>The hole's name over it, on a small panel in the world that turns to face the camera.</summary>
+    private static GameObject NameLabel(Engine.World world, Transform root, out Label? label)
+    {
+        var rect = RectTransform.Create(world, "NickName", root);
+        rect.SizeDelta = new Vector2(420f, 70f);
+        rect.LocalPosition = new Vector3(0f, 3.2f, 0f);
+        rect.LocalScale = new Vector3(0.012f);
+        rect.GameObject.AddComponent<Canvas>().RenderMode = CanvasRenderMode.World;
+        label = rect.GameObject.AddComponent<Label>();
+        label.FontSize = 52f;
+        label.Bold = true;
+        label.OutlineWidth = 3f;
+        label.Wrap = false;
+        return rect.GameObject;
+    }
+
+    private static GameObject SkinHolder(Engine.World world, Transform root, string name, string[] skins, Action<Engine.World, Transform, int> model)
+    {
+        var holder = new GameObject(world, name, root);
+        for (int i = 0; i < skins.Length; i++)
+        {
+            var skin = new GameObject(world, skins[i], holder.Transform);
+            model(world, skin.Transform, i);
+            skin.SetActive(false);
+        }
+        return holder;
+    }
+
+    private static readonly Color[] SkinTints = [new(0.15f, 0.15f, 0.2f), new(0.35f, 0.2f, 0.7f), new(1f, 0.55f, 0.75f), new(1f, 0.35f, 0.05f)];
+
+    /// <summary>A hole skin: a patterned band inside the lip.</summary>
+    private static void HoleSkin(Engine.World world, Transform skin, int index)
+    {
+        float width = 2f * SceneTuning.MouthRadius + 0.2f;
+        var band = Shapes.Piece(world, skin, MeshShape.Ring, new Vector3(0f, 0.035f, 0f), new Vector3(width, 1f, width), SkinTints[index % SkinTints.Length], "Band");
+        band.RingInner = 0.94f;
+    }
+
+    /// <summary>A figure skin: a small figure standing on the rim behind the mouth.</summary>
+    private static void FigureSkin(Engine.World world, Transform skin, int index)
+    {
+        float z = -(SceneTuning.RimInner + SceneTuning.RimThickness + 0.4f);
+        Shapes.Piece(world, skin, MeshShape.Box, new Vector3(0f, 0.6f, z), new Vector3(0.7f, 1.2f, 0.45f), SkinTints[index % SkinTints.Length]);
+        Shapes.Piece(world, skin, MeshShape.Sphere, new Vector3(0f, 1.45f, z), new Vector3(0.5f), new Color(0.98f, 0.82f, 0.68f));
+    }
+}

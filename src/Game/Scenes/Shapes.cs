@@ -1,0 +1,22 @@
+using System.Numerics;
+using BlackHoleCity.Engine.Core;
+using BlackHoleCity.Engine.Mathematics;
+using BlackHoleCity.Engine.Rendering;
+
+namespace BlackHoleCity.Game.Scenes;
+
+/// <summary>Drawn pieces for models composed in code.</summary>
+public static class Shapes
+{
+    /// <summary>A child object drawing <paramref name="shape"/> at <paramref name="position"/> with <paramref name="scale"/> as its size.</summary>
+    public static MeshRenderer Piece(Engine.World world, Transform parent, MeshShape shape, Vector3 position, Vector3 scale, Color color, string? name = null)
+    {
+        var obj = new GameObject(world, name ?? shape.ToString(), parent);
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalScale = scale;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Shape = shape;
+        renderer.Color = color;
+        return renderer;
+    }
+}

@@ -1,0 +1,19 @@
+using BlackHoleCity.Game.Match;
+using BlackHoleCity.Game.Scenes;
+using BlackHoleCity.Game.World;
+using BlackHoleCity.Testing;
+
+namespace BlackHoleCity.Game.Tests;
+
+/// <summary>A headless run with the game's build list registered and the static registries emptied first.</summary>
+internal static class GameRun
+{
+    public static HeadlessGame Create(int seed = 1, bool demo = false)
+    {
+        Hole.MainReset();
+        Unit.MainReset();
+        var game = new HeadlessGame(seed);
+        foreach (var scene in GameScenes.BuildList(demo)) game.World.Scenes.Add(scene);
+        return game;
+    }
+}
