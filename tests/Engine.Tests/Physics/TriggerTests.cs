@@ -50,3 +50,59 @@ public class TriggerTests
         }, log);
     }
 }
+
+public class TriggerEndTests
+{
+    private sealed class DisableOnEnter : Behaviour
+    {
+        protected override void OnTriggerEnter(Collider other) => other.Enabled = false;
+    }
+
+    [Theory]
+    [InlineData("disable crate collider", "m.Exit:crate")]
+    [InlineData("deactivate crate", "m.Exit:crate")]
+    [InlineData("destroy crate body", "m.Exit:crate")]
+    [InlineData("disable mouth collider", "c.Exit:mouth")]
+    [InlineData("destroy mouth", "c.Exit:mouth")]
+    public void Removing_one_side_ends_the_overlap_with_an_exit_at_the_next_step_to_the_other_side_only(string removal, string exit)
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var crate = scene.Crate("crate");
+        var mouth = scene.Mouth("mouth", new System.Numerics.Vector3(0f, 0.5f, 0f));
+        scene.Listen(mouth, "m");
+        scene.Listen(crate, "c");
+        scene.Step(2);
+
+        switch (removal)
+        {
+            case "disable crate collider": crate.GetComponent<BoxCollider>()!.Enabled = false; break;
+            case "deactivate crate": crate.SetActive(false); break;
+            case "destroy crate body": GameObject.Destroy(crate.GetComponent<Rigidbody>()!); break;
+            case "disable mouth collider": mouth.GetComponent<SphereCollider>()!.Enabled = false; break;
+            case "destroy mouth": GameObject.Destroy(mouth); break;
+        }
+        // A destroy takes effect at the end of the frame, after that frame's physics step.
+        if (removal.StartsWith("destroy", StringComparison.Ordinal)) scene.Step();
+        scene.Journal.Entries.Clear();
+        scene.Step(3);
+
+        Assert.Equal(new[] { exit }, scene.Contacts);
+    }
+
+    [Fact]
+    public void A_callback_that_disables_the_other_collider_leaves_it_silent_and_the_trigger_hears_the_exit_next_step()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var crate = scene.Crate("crate");
+        var mouth = scene.Mouth("mouth", new System.Numerics.Vector3(0f, 0.5f, 0f));
+        scene.Listen(mouth, "m");
+        mouth.AddComponent<DisableOnEnter>();
+        scene.Listen(crate, "c");
+
+        scene.Step(3);
+
+        Assert.Equal(new[] { "m.Enter:crate", "m.Stay:crate", "m.Exit:crate" }, scene.Contacts);
+    }
+}
