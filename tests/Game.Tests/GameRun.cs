@@ -16,4 +16,7 @@ internal static class GameRun
         foreach (var scene in GameScenes.BuildList(demo)) game.World.Scenes.Add(scene);
         return game;
     }
+
+    /// <summary>The main camera's transform.</summary>
+    public static Engine.Core.Transform Camera(this HeadlessGame game) => Engine.Rendering.Camera.Main(game.World)!.Transform;
 }

@@ -13,10 +13,9 @@ namespace BlackHoleCity.Game.Scenes;
 /// </summary>
 public static class CityBuilder
 {
-    /// <summary>Builds the ground and every object of <paramref name="layout"/> under a root named "City".</summary>
+    /// <summary>Builds every object of <paramref name="layout"/> under a root named "City".</summary>
     public static GameObject Build(Engine.World world, CityLayout layout)
     {
-        BuildGround(world, layout);
         var city = new GameObject(world, "City");
         var parts = new List<CityPart>(8);
         foreach (var p in layout.Objects) CreateUnit(world, p, city.Transform, parts);
@@ -60,7 +59,8 @@ public static class CityBuilder
         piece.LocalScale = new Vector3(e.Y, e.X, e.Z);
     }
 
-    private static void BuildGround(Engine.World world, CityLayout layout)
+    /// <summary>The ground: one static collider under the whole city and beyond, painted with the plan's streets, pavements and greens.</summary>
+    public static GameObject BuildGround(Engine.World world, CityLayout? layout)
     {
         var ground = new GameObject(world, "Ground") { Layer = PhysicsLayers.Ground };
         var collider = ground.AddComponent<BoxCollider>();
@@ -69,6 +69,7 @@ public static class CityBuilder
         collider.Center = centre + new Vector3(0f, -1f, 0f);
 
         Patch(world, ground.Transform, "Grass", centre.X - 350f, centre.Z - 350f, centre.X + 350f, centre.Z + 350f, 0f, Palette.Grass);
+        if (layout is null) return ground;
         foreach (var area in layout.Areas)
         {
             var (color, lift) = area.Kind switch
@@ -82,6 +83,7 @@ public static class CityBuilder
             Patch(world, ground.Transform, area.Kind.ToString(), area.MinX, area.MinZ, area.MaxX, area.MaxZ, lift, color);
         }
         PaintLanes(world, ground.Transform);
+        return ground;
     }
 
     /// <summary>A dashed centre line along every street.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.Mathematics;
 using BlackHoleCity.Engine.Rendering;
+using BlackHoleCity.Game.Match;
 using BlackHoleCity.Game.World;
 
 namespace BlackHoleCity.Game.Scenes;
@@ -18,11 +19,23 @@ public static class GameScene
     public static void Build(Engine.World world, bool demo, CityLayout? layout = null)
     {
         layout ??= CityLayout.Generate();
+        BuildStage(world, layout.SpawnPoints, layout);
+        CityBuilder.Build(world, layout);
+        new GameObject(world, "MatchOpener").AddComponent<MatchOpener>();
+        if (demo) new GameObject(world, "DemoPilot").AddComponent<DemoPilot>();
+    }
+
+    /// <summary>
+    /// Everything of the game scene but the city's objects and the opener: camera, sun, ground (painted after
+    /// <paramref name="paint"/> when given), spawn points, the controller with its screen, the hole template and
+    /// the crown. Returns the controller.
+    /// </summary>
+    public static GameMenu BuildStage(Engine.World world, IReadOnlyList<Vector3> spawnPoints, CityLayout? paint = null)
+    {
         PhysicsLayers.Apply(world.Physics);
 
         var camera = new GameObject(world, "Main Camera") { Tag = Camera.MainCameraTag };
-        var start = layout.SpawnPoints[0];
-        camera.Transform.Position = start + new Vector3(0f, 18f, -18f);
+        camera.Transform.Position = (spawnPoints.Count > 0 ? spawnPoints[0] : Vector3.Zero) + new Vector3(0f, 18f, -18f);
         camera.Transform.EulerAngles = new Vector3(SceneTuning.CameraPitch, 0f, 0f);
         var view = camera.AddComponent<Camera>();
         view.FieldOfView = SceneTuning.CameraFieldOfView;
@@ -35,26 +48,24 @@ public static class GameScene
         light.Intensity = 0.8f;
         light.AmbientColor = new Color(0.45f, 0.47f, 0.55f);
 
-        CityBuilder.Build(world, layout);
+        CityBuilder.BuildGround(world, paint);
 
         var spawnRoot = new GameObject(world, "SpawnPoints");
-        var spawns = new Transform[layout.SpawnPoints.Count];
+        var spawns = new Transform[spawnPoints.Count];
         for (int i = 0; i < spawns.Length; i++)
         {
             var point = new GameObject(world, $"SpawnPoint{i}", spawnRoot.Transform);
-            point.Transform.Position = layout.SpawnPoints[i];
+            point.Transform.Position = spawnPoints[i];
             spawns[i] = point.Transform;
         }
 
-        var colors = Palette.PlayerColors()[..spawns.Length];
-        var menu = MatchScreen.Build(world, colors);
+        var colors = Palette.PlayerColors();
+        var menu = MatchScreen.Build(world, colors[..Math.Min(colors.Length, Math.Max(spawns.Length, 1))]);
         menu.holeTemplate = HoleTemplate.Create(world);
         menu.spawnPointTransformArray = spawns;
         menu.directionalLight = sun;
         menu.crownTrack = Crown(world);
-
-        new GameObject(world, "MatchOpener").AddComponent<MatchOpener>();
-        if (demo) new GameObject(world, "DemoPilot").AddComponent<DemoPilot>();
+        return menu;
     }
 
     private static CrownTrack Crown(Engine.World world)

@@ -1,0 +1,208 @@
+using System.Numerics;
+using BlackHoleCity.Engine.Core;
+using BlackHoleCity.Engine.Physics;
+using BlackHoleCity.Game.Match;
+using BlackHoleCity.Game.Scenes;
+using BlackHoleCity.Game.World;
+using BlackHoleCity.Testing;
+
+namespace BlackHoleCity.Game.Tests.Match;
+
+/// <summary>Eating on the real hole template: what fits falls in at full speed, what does not stays at the edge.</summary>
+public class EatingTests
+{
+    private static readonly Vector3 Ahead = new(0f, 0f, 12f);
+
+    private static (HeadlessGame Game, Hole Player) Match(int gameType, Action<Engine.World> content)
+    {
+        var game = MatchFixture.Create(gameType, content: content);
+        MatchFixture.StartMatch(game);
+        MatchFixture.HoldBots();
+        game.Camera().EulerAngles = new Vector3(45f, 0f, 0f);
+        var player = MatchFixture.Player;
+        player.Transform.Position = Vector3.Zero;
+        game.Step();
+        return (game, player);
+    }
+
+    /// <summary>Drives the player's hole straight along +z at full speed for <paramref name="seconds"/>.</summary>
+    private static void DriveAhead(HeadlessGame game, double seconds)
+    {
+        game.Input.Push(90f, 1f);
+        game.StepSeconds(seconds);
+        game.Input.Release();
+    }
+
+    [Theory]
+    [InlineData(CityKind.Figure)]
+    [InlineData(CityKind.Car)]
+    public void DrivingOverWhatFitsCreditsItAndGrowsTheHole(CityKind kind)
+    {
+        Unit unit = null!;
+        var (game, player) = Match(0, w => unit = MatchFixture.Place(w, kind, Ahead));
+        using var _ = game;
+        float amount = unit.SwallowAmount(GameMenu.DefaultEatFactor);
+        float width = player.Transform.LocalScale.X;
+
+        DriveAhead(game, 2.5);
+        game.StepSeconds(2.0);
+
+        Assert.DoesNotContain(unit, Unit.list);
+        Assert.Equal(player.uniqID, unit.eatHoleUniqID);
+        Assert.Equal(amount, player.score, 6);
+        Assert.Equal(CityCatalog.Worth(kind, unit.Transform.LocalScale), amount, 5);
+        Assert.Equal(width + amount, player.Transform.LocalScale.X, 5);
+        Assert.Equal(width + amount, player.Transform.LocalScale.Z, 5);
+        Assert.Equal(1f, player.Transform.LocalScale.Y);
+        Assert.Equal(10f + 0.15f * amount, player.speed, 5);
+        Assert.Equal(18f + 1.5f * amount, player.CameraY, 5);
+    }
+
+    /// <summary>
+    /// A house wider than the mouth stays on the ground even with the hole parked right under it; once the hole
+    /// has grown past it, it drops. Tall things take a while to sink below the rims, so the hole waits over them,
+    /// as the bots do.
+    /// </summary>
+    [Fact]
+    public void WhatIsTooBigStaysAtTheEdgeUntilTheHoleHasGrownPastIt()
+    {
+        Unit house = null!;
+        var (game, player) = Match(0, w => house = MatchFixture.Place(w, CityKind.House, Ahead, new Vector3(8f, 6f, 8f)));
+        using var _ = game;
+
+        DriveAhead(game, 1.2);
+        Assert.InRange(player.Transform.Position.Z, Ahead.Z - 0.5f, Ahead.Z + 0.5f);
+        game.StepSeconds(1.5);
+        Assert.Contains(house, Unit.list);
+        Assert.Equal(0f, player.score);
+        Assert.True(MathF.Abs(house.Transform.Position.Y) < 0.05f, $"house at {house.Transform.Position}");
+        Assert.Equal(PhysicsLayers.Units, house.GameObject.Layer);
+
+        player.eat(1f);
+        game.StepSeconds(2.5);
+        Assert.DoesNotContain(house, Unit.list);
+        Assert.Equal(1f + house.SwallowAmount(GameMenu.DefaultEatFactor), player.score, 5);
+    }
+
+    [Fact]
+    public void WhatLayAcrossTheRimFallsOnceItLiesWhollyInside()
+    {
+        Unit figure = null!;
+        var (game, player) = Match(0, w => figure = MatchFixture.Place(w, CityKind.Figure, new Vector3(0f, 0f, 30f)));
+        using var _ = game;
+        float rimAt = SceneTuning.RimInner * player.Transform.LocalScale.X;
+
+        player.Transform.Position = new Vector3(0f, 0f, 30f - rimAt - 0.05f);
+        game.StepSeconds(1.0);
+        Assert.Contains(figure, Unit.list);
+        Assert.True(figure.Transform.Position.Y > -0.05f);
+
+        player.Transform.Position = new Vector3(0f, 0f, 30f - rimAt + 1.5f);
+        game.StepSeconds(2.0);
+        Assert.DoesNotContain(figure, Unit.list);
+        Assert.True(player.score > 0f);
+    }
+
+    [Fact]
+    public void ObjectsThatAreNotUnitsKeepTheirLayer()
+    {
+        GameObject crate = null!;
+        var (game, _) = Match(0, w =>
+        {
+            crate = new GameObject(w, "Crate") { Layer = PhysicsLayers.Units };
+            crate.Transform.Position = Ahead;
+            crate.AddComponent<Rigidbody>();
+            crate.AddComponent<BoxCollider>().Center = new Vector3(0f, 0.5f, 0f);
+        });
+        using var __ = game;
+        DriveAhead(game, 2.0);
+        Assert.Equal(PhysicsLayers.Units, crate.Layer);
+        Assert.True(crate.Transform.Position.Y > -0.05f);
+    }
+
+    [Fact]
+    public void GrowthStopsAtScale80ButScoringGoesOn()
+    {
+        var (game, player) = Match(0, _ => { });
+        using var __ = game;
+        player.Transform.LocalScale = new Vector3(79.9f, 1f, 79.9f);
+        player.eat(0.5f);
+        game.StepSeconds(0.3);
+        Assert.Equal(80.4f, player.Transform.LocalScale.X, 3);
+
+        float speed = player.speed;
+        player.eat(0.5f);
+        game.StepSeconds(0.3);
+        Assert.Equal(80.4f, player.Transform.LocalScale.X, 3);
+        Assert.Equal(speed, player.speed);
+        Assert.Equal(1f, player.score, 5);
+    }
+
+    [Fact]
+    public void TwoBitesInQuickSuccessionGrowByLessThanTheirSum()
+    {
+        var (game, player) = Match(0, _ => { });
+        using var __ = game;
+        float start = player.Transform.LocalScale.X;
+        player.eat(1f);
+        game.Step(3);
+        player.eat(1f);
+        game.StepSeconds(0.5);
+        float grown = player.Transform.LocalScale.X - start;
+        Assert.InRange(grown, 1.01f, 1.99f);
+        Assert.Equal(2f, player.score, 5);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void InABattleThePercentageNeverMoves(int gameType)
+    {
+        var (game, player) = Match(gameType, w => MatchFixture.Place(w, CityKind.Figure, Ahead));
+        using var _ = game;
+        var menu = GameMenu.Instance!;
+        player.eat(2f);
+        Assert.Equal("% 0.0", menu.percentText!.Text);
+        Assert.Equal(0f, menu.percentSlider!.Value);
+    }
+
+    [Fact]
+    public void TheSoloRunFillsToOneHundred()
+    {
+        var figures = new List<Unit>();
+        var (game, player) = Match(2, w =>
+        {
+            for (int i = 0; i < 6; i++) figures.Add(MatchFixture.Place(w, CityKind.Figure, new Vector3(i % 2 == 0 ? -0.8f : 0.8f, 0f, 8f + 3f * i)));
+        });
+        using var _ = game;
+        var menu = GameMenu.Instance!;
+
+        player.eat(menu.sumUnitScore / 4f);
+        Assert.Equal("% 25.0", menu.percentText!.Text);
+        Assert.Equal(0.25f, menu.percentSlider!.Value, 5);
+
+        DriveAhead(game, 3.5);
+        game.StepSeconds(2.0);
+        Assert.Empty(Unit.list);
+        Assert.Equal(125f, player.percent, 3);
+
+        player.score = 0f;
+        player.percent = 0f;
+        foreach (var f in figures) player.eat(f.SwallowAmount(GameMenu.DefaultEatFactor));
+        Assert.Equal("% 100.0", menu.percentText.Text);
+        Assert.Equal(1f, menu.percentSlider.Value, 4);
+    }
+
+    [Fact]
+    public void ASoloRunInACityWithNothingToEatShowsZero()
+    {
+        var (game, player) = Match(2, _ => { });
+        using var __ = game;
+        var menu = GameMenu.Instance!;
+        Assert.Equal(0f, menu.sumUnitScore);
+        player.eat(0.5f);
+        Assert.Equal(0f, player.percent);
+        Assert.Equal("% 0.0", menu.percentText!.Text);
+        Assert.Equal(0f, menu.percentSlider!.Value);
+    }
+}

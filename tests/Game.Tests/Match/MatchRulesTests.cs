@@ -1,0 +1,82 @@
+using System.Numerics;
+using BlackHoleCity.Game.Match;
+
+namespace BlackHoleCity.Game.Tests.Match;
+
+public class MatchRulesTests
+{
+    [Theory]
+    [InlineData(-3, 120f)]
+    [InlineData(0, 120f)]
+    [InlineData(1, 126f)]
+    [InlineData(2, 130f)]
+    [InlineData(3, 134f)]
+    [InlineData(5, 142f)]
+    public void MatchLengthFollowsTheTimeSkill(int level, float seconds) => Assert.Equal(seconds, MatchRules.GameTime(level));
+
+    [Theory]
+    [InlineData(0, 1.25f)]
+    [InlineData(1, 1.5f)]
+    [InlineData(2, 2f)]
+    [InlineData(3, 1f)]
+    [InlineData(-1, 1f)]
+    public void RangeFactorByLevel(int level, float factor) => Assert.Equal(factor, MatchRules.RangeFactor(level));
+
+    [Theory]
+    [InlineData(-2, 1f)]
+    [InlineData(0, 1f)]
+    [InlineData(1, 1.05f)]
+    [InlineData(4, 1.2f)]
+    public void SpeedFactorByLevel(int level, float factor) => Assert.Equal(factor, MatchRules.SpeedFactor(level), 5);
+
+    [Theory]
+    [InlineData(2.5f, 10f, "% 25.0", 0.25f)]
+    [InlineData(10f, 10f, "% 100.0", 1f)]
+    [InlineData(0f, 10f, "% 0.0", 0f)]
+    [InlineData(1f, 0f, "% 0.0", 0f)]
+    public void PercentageShowsOneDecimalAndNeverDividesByZero(float score, float total, string text, float fraction)
+    {
+        Assert.Equal(text, MatchRules.PercentText(MatchRules.Percent(score, total)));
+        Assert.Equal(fraction, MatchRules.Fraction(score, total), 5);
+    }
+
+    [Theory]
+    [InlineData(270f, 0f, 1f, 0f)]
+    [InlineData(90f, 180f, -1f, 0f)]
+    [InlineData(180f, 90f, 0f, 1f)]
+    [InlineData(0f, 270f, 0f, -1f)]
+    [InlineData(4.9f, 270f, 0f, -1f)]
+    public void FollowWindowsPlaceTheCameraBehindAndAbove(float yaw, float directionAngle, float x, float z)
+    {
+        Assert.True(MatchRules.FollowWindow(yaw, 18f, out float angle, out var offset));
+        Assert.Equal(directionAngle, angle);
+        Assert.Equal(new Vector3(x * 18f, 18f, z * 18f), offset);
+    }
+
+    [Theory]
+    [InlineData(359.9f)]
+    [InlineData(45f)]
+    [InlineData(95f)]
+    public void AYawOutsideTheWindowsHasNoFollowOffset(float yaw) => Assert.False(MatchRules.FollowWindow(yaw, 18f, out _, out _));
+
+    [Fact]
+    public void SmoothingTimeStopsGrowingAtScale27()
+    {
+        Assert.Equal(4f * 0.02f * 0.22f, MatchRules.FollowSmoothTime(1f, 0.02f), 6);
+        Assert.Equal(MatchRules.FollowSmoothTime(27f, 0.02f), MatchRules.FollowSmoothTime(60f, 0.02f));
+    }
+
+    [Fact]
+    public void ShuffleTakesDistinctIndexesAndKeepsIndexOrderOnEqualKeys()
+    {
+        var picked = MatchRules.Shuffle(10, 8, new Random(5));
+        Assert.Equal(8, picked.Distinct().Count());
+        Assert.All(picked, i => Assert.InRange(i, 0, 9));
+        Assert.Equal([0, 1, 2, 3], MatchRules.Shuffle(4, 4, new ConstantRandom()));
+    }
+
+    private sealed class ConstantRandom : Random
+    {
+        public override int Next() => 7;
+    }
+}

@@ -1,0 +1,183 @@
+using System.Text.RegularExpressions;
+using BlackHoleCity.Engine.Rendering;
+using BlackHoleCity.Game.Match;
+using BlackHoleCity.Game.Scenes;
+
+namespace BlackHoleCity.Game.Tests.Match;
+
+public partial class MatchStartTests
+{
+    [GeneratedRegex("^玩家[0-9]{4}$")]
+    private static partial Regex BotName();
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 2)]
+    [InlineData(0, 3)]
+    [InlineData(null, 4)]
+    [InlineData(5, 5)]
+    public void ABattleSpawnsSevenOrEightHolesWithThePlayersLast(int? gameType, int seed)
+    {
+        using var game = MatchFixture.Create(gameType, seed);
+        game.Settings.SetString("nick", "玩家");
+        GameMenu.Instance!.OpenMenu();
+        var menu = GameMenu.Instance;
+        var holes = Hole.InstanceArray;
+
+        Assert.InRange(holes.Count, 7, 8);
+        Assert.Equal(gameType ?? 1, menu.gameType);
+        Assert.Single(holes, h => h.isPlayer);
+        Assert.True(holes[^1].isPlayer);
+        for (int i = 0; i < holes.Count; i++)
+        {
+            Assert.Equal(i, holes[i].uniqID);
+            Assert.Equal("hole-" + i, holes[i].GameObject.Name);
+        }
+        Assert.Equal("玩家", holes[^1].nickText!.Text);
+        Assert.All(holes.Take(holes.Count - 1), h => Assert.Matches(BotName(), h.nickText!.Text));
+
+        Assert.Equal(holes.Count, holes.Select(h => h.colorIndex).Distinct().Count());
+        Assert.All(holes, h => Assert.Equal(menu.playerColorArray[h.colorIndex], h.color));
+        Assert.All(holes, h => Assert.Equal(h.color, h.nickText!.Color));
+        var arrows = menu.offScreenArrow!.Targets;
+        Assert.Equal(holes.Count - 1, arrows.Count);
+        Assert.All(holes.Take(holes.Count - 1), h => Assert.Contains(arrows, a => a.Target == h.Transform && a.IndicatorId == h.colorIndex));
+
+        Assert.False(holes[^1].botHole!.Enabled);
+        Assert.All(holes.Take(holes.Count - 1), h => Assert.True(h.botHole!.Enabled));
+        Assert.True(menu.miniLeaderboardPanel!.ActiveSelf);
+        Assert.False(menu.percentBoardPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheSoloRunHasOnlyThePlayersHoleAndSumsTheCity()
+    {
+        using var game = MatchFixture.Create(gameType: 2, content: w =>
+        {
+            MatchFixture.Place(w, CityKind.Figure, new(0f, 0f, 10f));
+            MatchFixture.Place(w, CityKind.Car, new(5f, 0f, 10f));
+        });
+        GameMenu.Instance!.OpenMenu();
+        var menu = GameMenu.Instance;
+
+        var player = Assert.Single(Hole.InstanceArray);
+        Assert.True(player.isPlayer);
+        Assert.Empty(menu.offScreenArrow!.Targets);
+        Assert.False(menu.miniLeaderboardPanel!.ActiveSelf);
+        Assert.True(menu.percentBoardPanel!.ActiveSelf);
+        float expected = CityCatalog.Worth(CityKind.Figure, default) + CityCatalog.Worth(CityKind.Car, default);
+        Assert.Equal(expected, menu.sumUnitScore, 5);
+    }
+
+    [Fact]
+    public void CameraAndSunTakeOneOfTheFourYawPairs()
+    {
+        var seen = new HashSet<int>();
+        for (int seed = 1; seed <= 24; seed++)
+        {
+            using var game = MatchFixture.Create(seed: seed);
+            GameMenu.Instance!.OpenMenu();
+            var camera = game.Camera().EulerAngles;
+            var sun = GameMenu.Instance.directionalLight!.Transform.EulerAngles;
+            int yaw = (int)MathF.Round(camera.Y) % 360;
+            Assert.Contains(yaw, new[] { 0, 90, 180, 270 });
+            float sunYaw = yaw is 0 or 270 ? 330f : 150f;
+            Assert.Equal(sunYaw, sun.Y, 2);
+            Assert.Equal(SceneTuning.CameraPitch, camera.X, 2);
+            Assert.Equal(50f, sun.X, 2);
+            seen.Add(yaw);
+        }
+        Assert.Equal(4, seen.Count);
+    }
+
+    [Theory]
+    [InlineData(null, 120f, "120.00")]
+    [InlineData(1, 126f, "126.00")]
+    [InlineData(5, 142f, "142.00")]
+    [InlineData(-2, 120f, "120.00")]
+    public void MatchLengthComesFromTheTimeSkill(int? level, float seconds, string clock)
+    {
+        using var game = MatchFixture.Create();
+        if (level is int l) game.Settings.SetInt("Skill_Time", l);
+        GameMenu.Instance!.OpenMenu();
+        Assert.Equal(seconds, GameMenu.Instance.gameTime);
+        Assert.Equal(clock, GameMenu.Instance.timeText!.Text);
+    }
+
+    [Fact]
+    public void EveryMatchStartIsCounted()
+    {
+        using var game = MatchFixture.Create();
+        game.Settings.SetInt("gameStartCount", 5);
+        GameMenu.Instance!.OpenMenu();
+        Assert.Equal(6, game.Settings.GetInt("gameStartCount"));
+    }
+
+    [Fact]
+    public void TheControllerStartsHiddenAndOpensWithItsPanelGrowing()
+    {
+        using var game = MatchFixture.Create();
+        var menu = GameMenu.Instance!;
+        Assert.False(menu.GameObject.ActiveSelf);
+        Assert.Equal(0f, menu.deadPanelCanvasGroup!.Alpha);
+        Assert.Empty(Hole.InstanceArray);
+
+        menu.OpenMenu();
+        Assert.True(menu.GameObject.ActiveSelf);
+        Assert.True(menu.indicatorCanvas!.GameObject.ActiveSelf);
+        Assert.Equal(0f, menu.Transform.LocalScale.Y);
+        game.StepSeconds(0.3);
+        Assert.Equal(1f, menu.Transform.LocalScale.Y, 4);
+    }
+
+    [Fact]
+    public void TheCountdownShowsThreeTwoOneZeroAndTheMatchRunsAfterFourSeconds()
+    {
+        using var game = MatchFixture.Create();
+        // A frame time exact in binary, so whole seconds are whole numbers of frames.
+        game.FrameTime = 1f / 64f;
+        var menu = GameMenu.Instance!;
+        menu.OpenMenu();
+        var shown = new List<string>();
+        float runningAt = -1f;
+        float opened = game.World.Time.Elapsed;
+        for (int frame = 0; frame < 300 && runningAt < 0f; frame++)
+        {
+            string text = menu.startTimeText!.Text;
+            if (shown.Count == 0 || shown[^1] != text) shown.Add(text);
+            game.Step();
+            if (menu.isStartGame) runningAt = game.World.Time.Elapsed - opened;
+        }
+        Assert.Equal(["3", "2", "1", "0"], shown);
+        Assert.Equal("", menu.startTimeText!.Text);
+        Assert.Equal(4f, runningAt, 3);
+    }
+
+    [Fact]
+    public void AnUnboughtPlayerPlaysWiderAtNormalSpeed()
+    {
+        using var game = MatchFixture.Create();
+        GameMenu.Instance!.OpenMenu();
+        game.Step();
+        var player = MatchFixture.Player;
+        Assert.Equal(1.25f, player.Transform.LocalScale.X, 5);
+        Assert.Equal(1.25f, player.Transform.LocalScale.Z, 5);
+        Assert.Equal(1f, player.Transform.LocalScale.Y);
+        Assert.Equal(1f, player.SpeedSkillFactor);
+        Assert.Equal(10f, player.speed);
+        Assert.Equal(18f, player.CameraY);
+        Assert.All(Hole.InstanceArray.Take(Hole.InstanceArray.Count - 1), h => Assert.Equal(1f, h.Transform.LocalScale.X));
+    }
+
+    [Fact]
+    public void TheHolesAreTheOnlyOnesInTheSceneAndSitOnSpawnPoints()
+    {
+        using var game = MatchFixture.Create();
+        GameMenu.Instance!.OpenMenu();
+        var spawns = GameMenu.Instance.spawnPointTransformArray.Select(s => s.Position).ToList();
+        Assert.All(Hole.InstanceArray, h => Assert.Contains(h.Transform.Position, spawns));
+        Assert.Equal(Hole.InstanceArray.Count, Hole.InstanceArray.Select(h => h.Transform.Position).Distinct().Count());
+        Assert.Equal(Hole.InstanceArray.Count, game.World.Rendering.Holes.Count);
+        _ = Camera.Main(game.World);
+    }
+}
