@@ -35,7 +35,10 @@ public static class CityBuilder
         CityModels.Parts(p.Kind, p.Size, p.Variant, parts);
         foreach (var part in parts) AddPiece(world, obj.Transform, p.Size, part);
 
+        // Resting objects are held still until a mouth lets them drop; a simulated stack of thousands of resting
+        // bodies only gathers tiny tilts, which would hide them from the bots.
         var body = obj.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
         body.Mass = MathF.Max(0.2f, p.Size.X * p.Size.Y * p.Size.Z * 0.4f);
         body.ExtraFallGravity = SceneTuning.FallPull;
         var box = obj.AddComponent<BoxCollider>();

@@ -37,8 +37,13 @@ public static class CityCatalog
         _ => Vector3.One,
     };
 
+    /// <summary>Scales every worth: how fast holes grow, and so how much of the city a two-minute match leaves standing.</summary>
+    public const float Growth = 0.4f;
+
     /// <summary>What swallowing the object adds to a hole's score and scale.</summary>
-    public static float Worth(CityKind kind, Vector3 size) => kind switch
+    public static float Worth(CityKind kind, Vector3 size) => Growth * BaseWorth(kind, size);
+
+    private static float BaseWorth(CityKind kind, Vector3 size) => kind switch
     {
         CityKind.Figure => 0.012f,
         CityKind.Child => 0.009f,

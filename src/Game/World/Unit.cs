@@ -37,6 +37,7 @@ public sealed class Unit : Behaviour
 
     // Physics step in which a rim last handed this unit back to the ground; a mouth must not undo that within the step.
     private float _rimHoldStep = -1f;
+    private Rigidbody? _body;
 
     internal bool IsSwallowed => isEat;
 
@@ -61,6 +62,7 @@ public sealed class Unit : Behaviour
         GameObject.Tag = UnitTag;
         list.Add(this);
         boxCollider ??= GetComponent<BoxCollider>();
+        _body = GetComponent<Rigidbody>();
         isSpiraling = false;
     }
 
@@ -132,10 +134,15 @@ public sealed class Unit : Behaviour
         if (clearMark) eatHoleUniqID = -1;
     }
 
-    /// <summary>A mouth marks the unit for its hole and lets it drop, unless a rim holds it in this same step.</summary>
+    /// <summary>
+    /// A mouth marks the unit for its hole and lets it drop, unless a rim holds it in this same step. A unit at
+    /// rest may be held still by a kinematic body (so resting objects never wobble); dropping hands it to gravity.
+    /// </summary>
     internal void MarkForHole(int holeUniqID, int fallingLayer)
     {
         eatHoleUniqID = holeUniqID;
-        if (_rimHoldStep != World.Time.FixedElapsed) GameObject.Layer = fallingLayer;
+        if (_rimHoldStep == World.Time.FixedElapsed) return;
+        GameObject.Layer = fallingLayer;
+        if (_body is { IsKinematic: true, IsDestroyed: false }) _body.IsKinematic = false;
     }
 }

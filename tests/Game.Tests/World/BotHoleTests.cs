@@ -1,0 +1,113 @@
+using System.Numerics;
+using BlackHoleCity.Game.Match;
+using BlackHoleCity.Game.Scenes;
+using BlackHoleCity.Game.World;
+using BlackHoleCity.Testing;
+
+namespace BlackHoleCity.Game.Tests.World;
+
+public class BotHoleTests
+{
+    [Theory]
+    [InlineData(10f, 1.1f, 0f)]
+    [InlineData(9f, 0.55f, 0.1f)]
+    [InlineData(6.5f, 0.55f, 0.1f)]
+    [InlineData(6f, 0.3f, 0.4f)]
+    [InlineData(1f, 0.3f, 0.4f)]
+    public void StopDistanceAndPauseFollowTheHolesSize(float scale, float stop, float pause)
+    {
+        var (s, p) = BotHole.ArrivalRule(scale, targetHeight: 4f);
+        Assert.Equal(stop, s);
+        Assert.Equal(pause, p, 5);
+    }
+
+    public static TheoryData<string, Vector3, Vector3, bool, Vector3, bool> Cases() => new()
+    {
+        { "small and upright", Vector3.One, new(1f, 1f, 1f), false, Vector3.Zero, true },
+        { "wider than the mouth", Vector3.One, new(6f, 1f, 1f), false, Vector3.Zero, false },
+        { "tilted about x only", Vector3.One, new(0.5f, 0.5f, 0.5f), false, new(2f, 0f, 0f), false },
+        { "leaning a hair the other way", Vector3.One, new(0.5f, 0.5f, 0.5f), false, new(0f, 0f, 359.5f), false },
+        { "tilted both ways and flat", Vector3.One, new(1f, 0.2f, 1f), false, new(3f, 0f, 3f), true },
+        { "tilted both ways and tall", Vector3.One, new(1f, 1f, 1f), false, new(3f, 0f, 3f), false },
+        { "a big footprint", Vector3.One, new(5.5f, 1f, 5.5f), false, Vector3.Zero, false },
+        { "the same as a building", Vector3.One, new(5.5f, 1f, 5.5f), true, Vector3.Zero, true },
+    };
+
+    /// <summary>A hole of radius 3 at scale 1: mouth width 5.8, capacity 9π.</summary>
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void WhatABotAimsAt(string why, Vector3 box, Vector3 scale, bool building, Vector3 euler, bool fits) =>
+        Assert.True(BotHole.Fits(box, scale, building, euler, radius: 3f, holeScale: 1f) == fits, why);
+
+    private static (HeadlessGame Game, Hole Bot) Bot(Action<Engine.World> content)
+    {
+        var game = MatchFixture.Create(content: content);
+        MatchFixture.StartMatch(game);
+        MatchFixture.HoldBots();
+        var bot = Hole.InstanceArray[0];
+        bot.Transform.Position = Vector3.Zero;
+        game.Step();
+        return (game, bot);
+    }
+
+    [Fact]
+    public void TheNearestFreeUnitIsChosenAndTakenForGood()
+    {
+        Unit first = null!, second = null!, far = null!, raised = null!;
+        var (game, bot) = Bot(w =>
+        {
+            raised = MatchFixture.Place(w, CityKind.Toy, new Vector3(0f, 0.5f, 3f));
+            first = MatchFixture.Place(w, CityKind.Toy, new Vector3(10f, 0f, 0f));
+            second = MatchFixture.Place(w, CityKind.Toy, new Vector3(-10f, 0f, 0f));
+            far = MatchFixture.Place(w, CityKind.Toy, new Vector3(0f, 0f, 30f));
+        });
+        using var _ = game;
+        raised.Transform.Position = new Vector3(0f, 0.5f, 3f);
+        first.Transform.Position = new Vector3(10f, 0f, 0f);
+        second.Transform.Position = new Vector3(-10f, 0f, 0f);
+
+        var steering = bot.botHole!;
+        Assert.Equal(Unit.list.IndexOf(first), steering.getNearest());
+        Assert.True(first.isTarget);
+        Assert.Equal(Unit.list.IndexOf(second), steering.getNearest());
+        Assert.Equal(Unit.list.IndexOf(far), steering.getNearest());
+        Assert.Equal(-1, steering.getNearest());
+        Assert.False(raised.isTarget);
+    }
+
+    [Fact]
+    public void ABotDrivesOntoFoodAndSwallowsIt()
+    {
+        Unit car = null!;
+        var (game, bot) = Bot(w => car = MatchFixture.Place(w, CityKind.Car, new Vector3(15f, 0f, 20f)));
+        using var _ = game;
+        bot.botHole!.Enabled = true;
+        game.StepSeconds(6.0);
+        Assert.DoesNotContain(car, Unit.list);
+        Assert.Equal(bot.uniqID, car.eatHoleUniqID);
+        Assert.True(bot.score > 0f);
+    }
+
+    [Fact]
+    public void WithNothingToEatABotWandersInsideTheCity()
+    {
+        var (game, bot) = Bot(_ => { });
+        using var __ = game;
+        bot.botHole!.Enabled = true;
+        game.StepSeconds(3.0);
+        var at = bot.Transform.Position;
+        Assert.True(at.Length() > 20f, $"bot at {at}");
+        Assert.InRange(at.X, BotHole.WanderMinX, BotHole.WanderMaxX);
+        Assert.InRange(at.Z, BotHole.WanderMinZ, BotHole.WanderMaxZ);
+    }
+
+    [Fact]
+    public void BotsStandStillDuringTheCountdown()
+    {
+        using var game = MatchFixture.Create(content: w => MatchFixture.Place(w, CityKind.Car, new Vector3(0f, 0f, 0f)));
+        GameMenu.Instance!.OpenMenu();
+        var start = Hole.InstanceArray.Select(h => h.Transform.Position).ToArray();
+        game.StepSeconds(3.5);
+        Assert.Equal(start, Hole.InstanceArray.Select(h => h.Transform.Position).ToArray());
+    }
+}
