@@ -8,10 +8,11 @@ namespace BlackHoleCity.Engine.Physics;
 /// A collision shape on an object. On an object with a <see cref="Rigidbody"/> (or under one) it moves with the body;
 /// without one it is static. A trigger blocks nothing and reports overlaps through the trigger callbacks.
 /// A collider joins the simulation at the next physics step after it becomes live, with the field values it has then;
-/// <see cref="IsTrigger"/> and, for a solid collider, its size are read at that moment. A trigger's size and centre
-/// are read every step.
+/// <see cref="IsTrigger"/> and, for a solid collider, its size and centre are read at that moment (a change of the
+/// object's scale is followed). A trigger's volume is read afresh every step. A solid collider on a child of a body
+/// keeps the place in the body it had when it joined.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ISimulated
 {
     /// <summary>Reports overlaps instead of blocking.</summary>
     public bool IsTrigger;
@@ -50,12 +51,20 @@ public abstract class Collider : Component
     internal ColliderShape? Shape { get; set; }
     internal RigidBodyShape? InnerShape { get; set; }
     internal Jitter2.Dynamics.RigidBody? StaticBody { get; set; }
+    internal int StaticSlot { get; set; } = -1;
+    internal int StaticVersion { get; set; }
     internal Vector3 ShapeScale { get; set; }
     internal TriggerProxy? Proxy { get; set; }
     internal int TriggerSlot { get; set; } = -1;
 
     /// <summary>This step's volume of a trigger, set by the trigger pass before any test.</summary>
     internal WorldShape TriggerShape { get; set; }
+
+    internal Jitter2.LinearMath.JBoundingBox TriggerBounds { get; set; }
+
+    RegistrationState ISimulated.State { get => State; set => State = value; }
+
+    bool ISimulated.ShouldSimulate => ShouldSimulate;
 
     internal bool ShouldSimulate => EngineLive && _enabled && !IsDestroyed;
 

@@ -12,9 +12,11 @@ namespace BlackHoleCity.Engine.Physics;
 /// changes made since then apply, once each with the last value set, dropping the contacts the new layer ignores and
 /// waking the body; bodies moved by game code are teleported and woken, kinematic ones head for their transforms; the
 /// simulation advances; awake dynamic bodies write their poses back; then every trigger is tested and the callbacks go
-/// out: all enters, then all stays (the step of entry included), then all exits, each in trigger order (a trigger keeps
-/// its place while it is switched off, and triggers created together keep their creation order). Callbacks reach the
-/// live behaviours of both objects of a pair. Pairs of colliders on one body, or both without a body, never meet.
+/// out: all enters, then all stays (the step of entry included), then all exits. Within each, the triggers of one body
+/// come in creation order (a trigger keeps its place while it is switched off), bodies in the order of their first
+/// trigger. Callbacks reach the live behaviours of both objects of a pair; a side whose collider has left hears nothing.
+/// Pairs of colliders on one body, or both without a body, never meet. Everything runs on the caller's thread; the
+/// simulation spreads over worker threads only while many bodies are awake.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -25,9 +27,10 @@ public sealed partial class PhysicsWorld
     private readonly World _world;
     private readonly LayerMatrix _layers = new();
     private readonly TriggerSystem _triggers;
-    private readonly HashSet<GameObject> _layerChanged = new();
-    private readonly HashSet<JBody> _relayered = new();
-    private readonly List<Arbiter> _arbiterScratch = new();
+    // Sized for a busy match up front, so steps do not allocate while they grow to their working size.
+    private readonly HashSet<GameObject> _layerChanged = new(256);
+    private readonly HashSet<JBody> _relayered = new(256);
+    private readonly List<Arbiter> _arbiterScratch = new(64);
     private JWorld? _sim;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private int _appliedMatrixRevision;

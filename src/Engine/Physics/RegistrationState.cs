@@ -12,3 +12,11 @@ internal enum RegistrationState
     /// <summary>In the simulation.</summary>
     Registered,
 }
+
+/// <summary>A component that takes part in the simulation while it is live.</summary>
+internal interface ISimulated
+{
+    RegistrationState State { get; set; }
+
+    bool ShouldSimulate { get; }
+}

@@ -12,7 +12,7 @@ namespace BlackHoleCity.Engine.Physics;
 /// <see cref="UseGravity"/> and <see cref="Drag"/> are read at every step. Destroying this component removes the
 /// body at the end of the frame, and its colliders with it.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, ISimulated
 {
     public float Mass = 1f;
     public bool IsKinematic;
@@ -72,6 +72,21 @@ public sealed class Rigidbody : Component
     internal bool AppliedGravity { get; set; }
     internal float AppliedDrag { get; set; }
     internal bool KinematicMoving { get; set; }
+
+    /// <summary>The transform, held while in the simulation so the per-step walk over all bodies stays short.</summary>
+    internal Transform? SimTransform { get; set; }
+
+    /// <summary>Which trigger group this body's triggers formed in the step stamped <see cref="TriggerGroupStamp"/>.</summary>
+    internal int TriggerGroup { get; set; }
+
+    internal int TriggerGroupStamp { get; set; }
+
+    internal bool SettingsChanged =>
+        Mass != AppliedMass || IsKinematic != AppliedKinematic || UseGravity != AppliedGravity || Drag != AppliedDrag;
+
+    RegistrationState ISimulated.State { get => State; set => State = value; }
+
+    bool ISimulated.ShouldSimulate => ShouldSimulate;
 
     internal bool ShouldSimulate => EngineLive && !IsDestroyed;
 

@@ -7,23 +7,38 @@ namespace BlackHoleCity.Engine.Physics;
 /// <summary>
 /// Finds what every trigger overlaps, step by step, and turns the difference into enter / stay / exit callbacks.
 /// Solid colliders are found through the simulation's broadphase; triggers live in a small tree of their own, so the
-/// simulation never makes contacts for them. Each pair is tested exactly on the two volumes.
+/// simulation never makes contacts for them. The triggers of one body ask both trees once, with the box around all
+/// of them, and each candidate pair is then tested exactly on the two volumes.
 /// </summary>
 internal sealed class TriggerSystem(LayerMatrix layers)
 {
+    // A moving trigger is re-filed in its tree only when it leaves this margin, not at every step.
+    private const float FatMargin = 1f;
+
     private enum Phase { Enter, Stay, Exit }
 
     private readonly record struct Pair(Collider Trigger, Collider Other, ulong Key);
+
+    /// <summary>The live triggers of one body (or one trigger without a body) in this step, in trigger order.</summary>
+    private sealed class Group
+    {
+        public readonly List<Collider> Members = new();
+        public JBoundingBox Bounds;
+    }
 
     // The tree only answers queries; it must never collect pairs of its own.
     private readonly DynamicTree _tree = new(static (_, _) => false);
     private readonly List<Collider?> _slots = new();
     private readonly PriorityQueue<int, int> _freeSlots = new();
-    private readonly List<IDynamicTreeProxy> _hits = new();
-    private List<Pair> _current = new();
-    private List<Pair> _previous = new();
-    private HashSet<ulong> _currentKeys = new();
-    private HashSet<ulong> _previousKeys = new();
+    // Sized for a busy match up front, so steps do not allocate while they grow to their working size.
+    private readonly List<IDynamicTreeProxy> _hits = new(256);
+    private readonly List<Group> _groups = new();
+    private int _groupCount;
+    private int _stepStamp;
+    private List<Pair> _current = new(1024);
+    private List<Pair> _previous = new(1024);
+    private HashSet<ulong> _currentKeys = new(1024);
+    private HashSet<ulong> _previousKeys = new(1024);
 
     public int PairCount => _previous.Count;
 
@@ -39,7 +54,8 @@ internal sealed class TriggerSystem(LayerMatrix layers)
         }
         var proxy = trigger.Proxy ??= new TriggerProxy(trigger);
         trigger.TriggerShape = trigger.ComputeWorldShape();
-        proxy.WorldBoundingBox = trigger.TriggerShape.Bounds;
+        trigger.TriggerBounds = trigger.TriggerShape.Bounds;
+        proxy.WorldBoundingBox = Fatten(trigger.TriggerBounds);
         _tree.AddProxy(proxy, active: false);
         proxy.InTree = true;
     }
@@ -63,43 +79,76 @@ internal sealed class TriggerSystem(LayerMatrix layers)
 
     public void Step(DynamicTree? solids)
     {
-        UpdateVolumes();
-        for (int i = 0; i < _slots.Count; i++)
+        _current.Clear();
+        _currentKeys.Clear();
+        GatherGroups();
+        for (int g = 0; g < _groupCount; g++)
         {
-            if (_slots[i] is { } trigger && IsLive(trigger)) FindOverlaps(trigger, solids);
+            var group = _groups[g];
+            if (solids is not null) FindSolids(group, solids);
+            FindTriggers(group);
         }
         Deliver();
     }
 
     private static bool IsLive(Collider trigger) => trigger.State == RegistrationState.Registered && trigger.JoinedAsTrigger;
 
-    private void UpdateVolumes()
+    // Where every trigger is now, grouped by body; groups come in the order of their first trigger.
+    private void GatherGroups()
     {
+        _stepStamp++;
+        for (int g = 0; g < _groupCount; g++) _groups[g].Members.Clear();
+        _groupCount = 0;
         for (int i = 0; i < _slots.Count; i++)
         {
             if (_slots[i] is not { } trigger || !IsLive(trigger)) continue;
             var shape = trigger.ComputeWorldShape();
-            trigger.TriggerShape = shape;
             var box = shape.Bounds;
+            trigger.TriggerShape = shape;
+            trigger.TriggerBounds = box;
             var proxy = trigger.Proxy!;
-            var old = proxy.WorldBoundingBox;
-            if (box.Min == old.Min && box.Max == old.Max) continue;
-            proxy.WorldBoundingBox = box;
-            _tree.Update(proxy);
+            var fat = proxy.WorldBoundingBox;
+            if (!JBoundingBox.Contains(in fat, in box))
+            {
+                proxy.WorldBoundingBox = Fatten(box);
+                _tree.Update(proxy);
+            }
+
+            var owner = trigger.Owner;
+            if (owner is not null && owner.TriggerGroupStamp == _stepStamp)
+            {
+                var joined = _groups[owner.TriggerGroup];
+                joined.Members.Add(trigger);
+                joined.Bounds = JBoundingBox.CreateMerged(joined.Bounds, box);
+                continue;
+            }
+            if (_groupCount == _groups.Count) _groups.Add(new Group());
+            var group = _groups[_groupCount];
+            group.Members.Add(trigger);
+            group.Bounds = box;
+            if (owner is not null)
+            {
+                owner.TriggerGroupStamp = _stepStamp;
+                owner.TriggerGroup = _groupCount;
+            }
+            _groupCount++;
         }
     }
 
-    private void FindOverlaps(Collider trigger, DynamicTree? solids)
+    private void FindSolids(Group group, DynamicTree solids)
     {
-        var box = trigger.Proxy!.WorldBoundingBox;
+        _hits.Clear();
         var sink = new ProxySink(_hits);
-        if (solids is not null)
+        solids.Query(ref sink, in group.Bounds);
+        var members = group.Members;
+        for (int m = 0; m < members.Count; m++)
         {
-            _hits.Clear();
-            solids.Query(ref sink, in box);
+            var trigger = members[m];
+            var box = trigger.TriggerBounds;
             for (int i = 0; i < _hits.Count; i++)
             {
-                if (_hits[i] is ColliderShape { Collider: { State: RegistrationState.Registered } other }
+                if (_hits[i] is ColliderShape { Collider: { State: RegistrationState.Registered } other } shape
+                    && !JBoundingBox.Disjoint(in box, shape.WorldBoundingBox)
                     && Accept(trigger, other)
                     && WorldShape.Overlap(trigger.TriggerShape, other.CachedWorldShape()))
                 {
@@ -107,22 +156,39 @@ internal sealed class TriggerSystem(LayerMatrix layers)
                 }
             }
         }
-
         _hits.Clear();
-        _tree.Query(ref sink, in box);
-        for (int i = 0; i < _hits.Count; i++)
+    }
+
+    private void FindTriggers(Group group)
+    {
+        _hits.Clear();
+        var sink = new ProxySink(_hits);
+        _tree.Query(ref sink, in group.Bounds);
+        var members = group.Members;
+        for (int m = 0; m < members.Count; m++)
         {
-            // Each pair of triggers is kept once, by the one earlier in trigger order.
-            if (_hits[i] is TriggerProxy { Collider: var other }
-                && other.TriggerSlot > trigger.TriggerSlot
-                && IsLive(other)
-                && Accept(trigger, other)
-                && WorldShape.Overlap(trigger.TriggerShape, other.TriggerShape))
+            var trigger = members[m];
+            for (int i = 0; i < _hits.Count; i++)
             {
-                AddPair(trigger, other);
+                // Each pair of triggers is kept once, by the one earlier in trigger order.
+                if (_hits[i] is TriggerProxy { Collider: var other }
+                    && other.TriggerSlot > trigger.TriggerSlot
+                    && IsLive(other)
+                    && !JBoundingBox.Disjoint(trigger.TriggerBounds, other.TriggerBounds)
+                    && Accept(trigger, other)
+                    && WorldShape.Overlap(trigger.TriggerShape, other.TriggerShape))
+                {
+                    AddPair(trigger, other);
+                }
             }
         }
         _hits.Clear();
+    }
+
+    private static JBoundingBox Fatten(in JBoundingBox box)
+    {
+        var margin = new JVector(FatMargin);
+        return new JBoundingBox(box.Min - margin, box.Max + margin);
     }
 
     // Colliders of one body never meet, nor two without a body.
@@ -136,20 +202,23 @@ internal sealed class TriggerSystem(LayerMatrix layers)
 
     private void Deliver()
     {
-        for (int i = 0; i < _current.Count; i++)
-        {
-            if (!_previousKeys.Contains(_current[i].Key)) Send(Phase.Enter, _current[i]);
-        }
-        for (int i = 0; i < _current.Count; i++) Send(Phase.Stay, _current[i]);
-        for (int i = 0; i < _previous.Count; i++)
-        {
-            if (!_currentKeys.Contains(_previous[i].Key)) Send(Phase.Exit, _previous[i]);
-        }
+        // This step's pairs are the record before any callback runs, so one that throws leaves it whole.
+        var now = _current;
+        var nowKeys = _currentKeys;
+        var before = _previous;
+        var beforeKeys = _previousKeys;
+        (_previous, _current) = (now, before);
+        (_previousKeys, _currentKeys) = (nowKeys, beforeKeys);
 
-        (_previous, _current) = (_current, _previous);
-        (_previousKeys, _currentKeys) = (_currentKeys, _previousKeys);
-        _current.Clear();
-        _currentKeys.Clear();
+        for (int i = 0; i < now.Count; i++)
+        {
+            if (!beforeKeys.Contains(now[i].Key)) Send(Phase.Enter, now[i]);
+        }
+        for (int i = 0; i < now.Count; i++) Send(Phase.Stay, now[i]);
+        for (int i = 0; i < before.Count; i++)
+        {
+            if (!nowKeys.Contains(before[i].Key)) Send(Phase.Exit, before[i]);
+        }
     }
 
     // A side whose collider left the simulation (even during this step's callbacks) hears nothing more.

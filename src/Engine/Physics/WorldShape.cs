@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.Collision;
 using Jitter2.LinearMath;
 
 namespace BlackHoleCity.Engine.Physics;
@@ -52,7 +51,7 @@ internal readonly struct WorldShape
         }
     }
 
-    /// <summary>Whether the two volumes share any point; exact for spheres, the support-map test for two boxes.</summary>
+    /// <summary>Whether the two volumes share any point.</summary>
     public static bool Overlap(in WorldShape a, in WorldShape b)
     {
         if (a.IsSphere && b.IsSphere)
@@ -63,11 +62,7 @@ internal readonly struct WorldShape
         if (a.IsSphere) return SphereBox(a, b);
         if (b.IsSphere) return SphereBox(b, a);
 
-        var boxA = new SupportPrimitives.Box(a.HalfExtents);
-        var boxB = new SupportPrimitives.Box(b.HalfExtents);
-        JQuaternion qa = a.Rotation, qb = b.Rotation;
-        JVector pa = a.Center, pb = b.Center;
-        return NarrowPhase.Overlap(in boxA, in boxB, in qa, in qb, in pa, in pb);
+        return BoxBox(a, b);
     }
 
     private static bool SphereBox(in WorldShape sphere, in WorldShape box)
@@ -75,5 +70,52 @@ internal readonly struct WorldShape
         var local = Vector3.Transform(sphere.Center - box.Center, Quaternion.Conjugate(box.Rotation));
         var nearest = Vector3.Clamp(local, -box.HalfExtents, box.HalfExtents);
         return Vector3.DistanceSquared(local, nearest) <= sphere.Radius * sphere.Radius;
+    }
+
+    // Separating axes of two oriented boxes: three face normals of each, then the nine edge cross products.
+    private static bool BoxBox(in WorldShape a, in WorldShape b)
+    {
+        const float Epsilon = 1e-6f;
+        var ma = Matrix4x4.CreateFromQuaternion(a.Rotation);
+        var mb = Matrix4x4.CreateFromQuaternion(b.Rotation);
+        Span<Vector3> axesA = [new(ma.M11, ma.M12, ma.M13), new(ma.M21, ma.M22, ma.M23), new(ma.M31, ma.M32, ma.M33)];
+        Span<Vector3> axesB = [new(mb.M11, mb.M12, mb.M13), new(mb.M21, mb.M22, mb.M23), new(mb.M31, mb.M32, mb.M33)];
+        Span<float> ea = [a.HalfExtents.X, a.HalfExtents.Y, a.HalfExtents.Z];
+        Span<float> eb = [b.HalfExtents.X, b.HalfExtents.Y, b.HalfExtents.Z];
+        Span<float> r = stackalloc float[9];
+        Span<float> absR = stackalloc float[9];
+        for (int i = 0; i < 3; i++)
+        {
+            for (int j = 0; j < 3; j++)
+            {
+                r[i * 3 + j] = Vector3.Dot(axesA[i], axesB[j]);
+                absR[i * 3 + j] = MathF.Abs(r[i * 3 + j]) + Epsilon;
+            }
+        }
+        var d = b.Center - a.Center;
+        Span<float> t = [Vector3.Dot(d, axesA[0]), Vector3.Dot(d, axesA[1]), Vector3.Dot(d, axesA[2])];
+
+        for (int i = 0; i < 3; i++)
+        {
+            float rb = eb[0] * absR[i * 3] + eb[1] * absR[i * 3 + 1] + eb[2] * absR[i * 3 + 2];
+            if (MathF.Abs(t[i]) > ea[i] + rb) return false;
+        }
+        for (int j = 0; j < 3; j++)
+        {
+            float ra = ea[0] * absR[j] + ea[1] * absR[3 + j] + ea[2] * absR[6 + j];
+            if (MathF.Abs(t[0] * r[j] + t[1] * r[3 + j] + t[2] * r[6 + j]) > ra + eb[j]) return false;
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            int i1 = (i + 1) % 3, i2 = (i + 2) % 3;
+            for (int j = 0; j < 3; j++)
+            {
+                int j1 = (j + 1) % 3, j2 = (j + 2) % 3;
+                float ra = ea[i1] * absR[i2 * 3 + j] + ea[i2] * absR[i1 * 3 + j];
+                float rb = eb[j1] * absR[i * 3 + j2] + eb[j2] * absR[i * 3 + j1];
+                if (MathF.Abs(t[i2] * r[i1 * 3 + j] - t[i1] * r[i2 * 3 + j]) > ra + rb) return false;
+            }
+        }
+        return true;
     }
 }

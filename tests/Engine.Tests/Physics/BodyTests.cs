@@ -81,11 +81,8 @@ public class BodyTests
     public void Sleeping_crate_moved_by_game_code_is_teleported_woken_and_falls_again()
     {
         using var scene = new PhysicsScene();
-        scene.Ground();
-        var crate = scene.Crate("crate");
-        scene.Step(150);
+        var crate = scene.SettledCrate();
         var body = crate.GetComponent<Rigidbody>()!;
-        Assert.True(body.IsSleeping);
 
         crate.Transform.Position = new Vector3(5f, 4f, 0f);
         scene.Step();

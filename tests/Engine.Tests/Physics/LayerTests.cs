@@ -8,19 +8,14 @@ public class LayerTests
     public void Resting_crate_falls_through_the_ground_only_from_the_step_after_its_layer_ignores_the_ground()
     {
         using var scene = new PhysicsScene();
-        scene.Ground();
-        var crate = scene.Crate("crate");
-        scene.Step(150);
-        var body = crate.GetComponent<Rigidbody>()!;
-        Assert.True(body.IsSleeping);
-        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+        var crate = scene.SettledCrate();
 
         crate.Layer = PhysicsScene.FallingLayer;
         Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
         scene.Step(30);
 
         Assert.True(crate.Transform.Position.Y < -1f, $"still at {crate.Transform.Position.Y}");
-        Assert.False(body.IsSleeping);
+        Assert.False(crate.GetComponent<Rigidbody>()!.IsSleeping);
     }
 
     [Theory]
@@ -30,9 +25,7 @@ public class LayerTests
     {
         using var scene = new PhysicsScene();
         scene.World.Physics.IgnoreLayerCollision(PhysicsScene.OtherLayer, PhysicsScene.MouthLayer);
-        scene.Ground();
-        var crate = scene.Crate("crate");
-        scene.Step(150);
+        var crate = scene.SettledCrate();
 
         crate.Layer = first;
         crate.Layer = last;

@@ -49,6 +49,17 @@ public sealed class PhysicsScene : IDisposable
         return crate;
     }
 
+    /// <summary>The ground with a crate at the origin that has come to rest and fallen asleep on it.</summary>
+    public GameObject SettledCrate()
+    {
+        Ground();
+        var crate = Crate("crate");
+        Step(150);
+        Assert.True(crate.GetComponent<Rigidbody>()!.IsSleeping);
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
+        return crate;
+    }
+
     /// <summary>A kinematic holder carrying a sphere trigger, like a hole's mouth; its layer ignores the ground.</summary>
     public GameObject Mouth(string name, Vector3 position, float radius = 1f)
     {

@@ -31,6 +31,7 @@ public class TriggerTests
         {
             crate.GetComponent<BoxCollider>()!.IsTrigger = true;
             crate.GetComponent<Rigidbody>()!.IsKinematic = true;
+            crate.Layer = PhysicsScene.MouthLayer; // a trigger touching the ground would report it too
         }
         var mouth = scene.Mouth("mouth", new Vector3(-4f, 0.5f, 0f));
         scene.Listen(mouth, "m");
@@ -53,9 +54,21 @@ public class TriggerTests
 
 public class TriggerEndTests
 {
-    private sealed class DisableOnEnter : Behaviour
+    /// <summary>Does something drastic to the scene from inside its first trigger callback.</summary>
+    private sealed class ReactOnEnter : Behaviour
     {
-        protected override void OnTriggerEnter(Collider other) => other.Enabled = false;
+        public string Reaction = "";
+
+        protected override void OnTriggerEnter(Collider other)
+        {
+            switch (Reaction)
+            {
+                case "disable other collider": other.Enabled = false; break;
+                case "deactivate own object": GameObject.SetActive(false); break;
+                case "destroy other object": Destroy(other.GameObject); break;
+                case "move other to an ignored layer": other.GameObject.Layer = PhysicsScene.OtherLayer; break;
+            }
+        }
     }
 
     [Theory]
@@ -90,19 +103,26 @@ public class TriggerEndTests
         Assert.Equal(new[] { exit }, scene.Contacts);
     }
 
-    [Fact]
-    public void A_callback_that_disables_the_other_collider_leaves_it_silent_and_the_trigger_hears_the_exit_next_step()
+    [Theory]
+    [InlineData("disable other collider", "m.Enter:crate m.Stay:crate | m.Exit:crate")]
+    [InlineData("deactivate own object", "m.Enter:crate c.Enter:mouth c.Stay:mouth | c.Exit:mouth")]
+    [InlineData("destroy other object", "m.Enter:crate c.Enter:mouth m.Stay:crate c.Stay:mouth | m.Exit:crate")]
+    [InlineData("move other to an ignored layer", "m.Enter:crate c.Enter:mouth m.Stay:crate c.Stay:mouth | m.Exit:crate c.Exit:mouth")]
+    public void Callbacks_may_reshape_the_scene_and_the_next_step_reports_what_is_left(string reaction, string expected)
     {
         using var scene = new PhysicsScene();
+        scene.World.Physics.IgnoreLayerCollision(PhysicsScene.OtherLayer, PhysicsScene.MouthLayer);
         scene.Ground();
         var crate = scene.Crate("crate");
         var mouth = scene.Mouth("mouth", new System.Numerics.Vector3(0f, 0.5f, 0f));
         scene.Listen(mouth, "m");
-        mouth.AddComponent<DisableOnEnter>();
+        mouth.AddComponent<ReactOnEnter>().Reaction = reaction;
         scene.Listen(crate, "c");
 
-        scene.Step(3);
+        scene.Step();
+        var first = scene.Contacts;
+        scene.Step(2);
 
-        Assert.Equal(new[] { "m.Enter:crate", "m.Stay:crate", "m.Exit:crate" }, scene.Contacts);
+        Assert.Equal(expected, string.Join(" ", first) + " | " + string.Join(" ", scene.Contacts.Skip(first.Length)));
     }
 }

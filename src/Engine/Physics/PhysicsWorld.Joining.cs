@@ -6,36 +6,37 @@ using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace BlackHoleCity.Engine.Physics;
 
-// Joining and leaving the simulation, and keeping bodies and transforms in step.
+// Joining and leaving the simulation.
 public sealed partial class PhysicsWorld
 {
     private readonly List<Component> _pending = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<JBody> _awakeLastStep = new();
+    private readonly List<Collider> _statics = new();
     private int _nextColliderId = 1;
 
     internal void OnRigidbodyStateChanged(Rigidbody rigidbody)
     {
-        if (rigidbody.ShouldSimulate)
-        {
-            if (rigidbody.State != RegistrationState.None) return;
-            rigidbody.State = RegistrationState.Pending;
-            _pending.Add(rigidbody);
-        }
-        else if (rigidbody.State == RegistrationState.Pending) rigidbody.State = RegistrationState.None;
-        else if (rigidbody.State == RegistrationState.Registered) RemoveBody(rigidbody);
+        if (Track(rigidbody)) RemoveBody(rigidbody);
     }
 
     internal void OnColliderStateChanged(Collider collider)
     {
-        if (collider.ShouldSimulate)
+        if (Track(collider)) Leave(collider);
+    }
+
+    // Queues a part that became live for the next step; answers whether a part in the simulation must leave now.
+    private bool Track<T>(T part) where T : Component, ISimulated
+    {
+        if (part.ShouldSimulate)
         {
-            if (collider.State != RegistrationState.None) return;
-            collider.State = RegistrationState.Pending;
-            _pending.Add(collider);
+            if (part.State != RegistrationState.None) return false;
+            part.State = RegistrationState.Pending;
+            _pending.Add(part);
+            return false;
         }
-        else if (collider.State == RegistrationState.Pending) collider.State = RegistrationState.None;
-        else if (collider.State == RegistrationState.Registered) Leave(collider);
+        if (part.State == RegistrationState.Pending) part.State = RegistrationState.None;
+        return part.State == RegistrationState.Registered;
     }
 
     internal void OnColliderDestroyed(Collider collider)
@@ -69,6 +70,7 @@ public sealed partial class PhysicsWorld
         body.Position = transform.Position;
         body.Orientation = transform.Rotation;
         rigidbody.Body = body;
+        rigidbody.SimTransform = transform;
         rigidbody.State = RegistrationState.Registered;
         rigidbody.ListSlot = _bodies.Count;
         _bodies.Add(rigidbody);
@@ -157,6 +159,9 @@ public sealed partial class PhysicsWorld
         collider.StaticBody = staticBody;
         staticBody.AddShape(staticShape, MassInertiaUpdateMode.Preserve);
         staticBody.MotionType = MotionType.Static;
+        collider.StaticVersion = transform.Version;
+        collider.StaticSlot = _statics.Count;
+        _statics.Add(collider);
     }
 
     private static void PlaceInBody(Collider collider, Rigidbody owner, out JVector offset, out JMatrix rotation)
@@ -180,6 +185,8 @@ public sealed partial class PhysicsWorld
             staticBody.Tag = null;
             _sim!.Remove(staticBody);
             collider.StaticBody = null;
+            SwapRemove(_statics, collider.StaticSlot, static (c, slot) => c.StaticSlot = slot);
+            collider.StaticSlot = -1;
         }
         else if (collider.Owner?.Body is { } body && collider.Shape is { } shape)
         {
@@ -215,137 +222,19 @@ public sealed partial class PhysicsWorld
         body.Tag = null;
         _sim!.Remove(body);
         rigidbody.Body = null;
+        rigidbody.SimTransform = null;
         rigidbody.State = RegistrationState.None;
         rigidbody.ForgetVelocity();
 
-        int slot = rigidbody.ListSlot;
-        var last = _bodies[^1];
-        _bodies[slot] = last;
-        last.ListSlot = slot;
-        _bodies.RemoveAt(_bodies.Count - 1);
+        SwapRemove(_bodies, rigidbody.ListSlot, static (b, slot) => b.ListSlot = slot);
         rigidbody.ListSlot = -1;
     }
 
-    private void SyncBodies(float dt)
+    private static void SwapRemove<T>(List<T> list, int slot, Action<T, int> setSlot)
     {
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            var rigidbody = _bodies[i];
-            var body = rigidbody.Body!;
-            SyncSettings(rigidbody, body, dt, force: false);
-            var transform = rigidbody.Transform;
-            if (rigidbody.AppliedKinematic)
-            {
-                FollowTransform(rigidbody, body, transform, dt);
-                continue;
-            }
-            if (transform.Version != rigidbody.SyncedVersion) Teleport(rigidbody, body, transform);
-            if (rigidbody.ExtraFallGravity > 0f && rigidbody.UseGravity && body.IsActive && body.Contacts.Count == 0)
-            {
-                body.Velocity += new JVector(0f, -rigidbody.ExtraFallGravity * dt, 0f);
-            }
-        }
-    }
-
-    private static void SyncSettings(Rigidbody rigidbody, JBody body, float dt, bool force)
-    {
-        if (force || rigidbody.IsKinematic != rigidbody.AppliedKinematic)
-        {
-            rigidbody.AppliedKinematic = rigidbody.IsKinematic;
-            body.MotionType = rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-            if (rigidbody.IsKinematic)
-            {
-                body.Velocity = JVector.Zero;
-                body.AngularVelocity = JVector.Zero;
-            }
-            body.SetActivationState(true);
-        }
-        if (force || rigidbody.Mass != rigidbody.AppliedMass)
-        {
-            rigidbody.AppliedMass = rigidbody.Mass;
-            body.SetMassInertia(SafeMass(rigidbody.Mass));
-        }
-        if (force || rigidbody.UseGravity != rigidbody.AppliedGravity)
-        {
-            rigidbody.AppliedGravity = rigidbody.UseGravity;
-            body.AffectedByGravity = rigidbody.UseGravity;
-            body.SetActivationState(true);
-        }
-        if (force || rigidbody.Drag != rigidbody.AppliedDrag)
-        {
-            rigidbody.AppliedDrag = rigidbody.Drag;
-            body.Damping = (LinearDamping(rigidbody.Drag, dt), BaseAngularDamping);
-        }
-    }
-
-    private static void Teleport(Rigidbody rigidbody, JBody body, Transform transform)
-    {
-        body.Position = transform.Position;
-        body.Orientation = transform.Rotation;
-        body.SetActivationState(true);
-        Reshape(rigidbody, body, transform);
-        rigidbody.SyncedVersion = transform.Version;
-    }
-
-    // Kinematic bodies move by velocity, so they push what they meet instead of jumping into it.
-    private static void FollowTransform(Rigidbody rigidbody, JBody body, Transform transform, float dt)
-    {
-        if (transform.Version == rigidbody.SyncedVersion && !rigidbody.KinematicMoving) return;
-        Vector3 velocity = (transform.Position - (Vector3)body.Position) / dt;
-        var turn = Quaternion.Normalize(transform.Rotation * Quaternion.Conjugate(body.Orientation));
-        if (turn.W < 0f) turn = Quaternion.Negate(turn);
-        var axis = new Vector3(turn.X, turn.Y, turn.Z);
-        float sinHalf = axis.Length();
-        Vector3 angular = sinHalf > 1e-7f ? axis / sinHalf * (2f * MathF.Atan2(sinHalf, turn.W) / dt) : Vector3.Zero;
-        bool moving = velocity.LengthSquared() > 1e-10f || angular.LengthSquared() > 1e-10f;
-        body.Velocity = moving ? velocity : Vector3.Zero;
-        body.AngularVelocity = moving ? angular : Vector3.Zero;
-        rigidbody.KinematicMoving = moving;
-        if (transform.Version != rigidbody.SyncedVersion) Reshape(rigidbody, body, transform);
-        rigidbody.SyncedVersion = transform.Version;
-    }
-
-    // A scaled object gets shapes of its new size.
-    private static void Reshape(Rigidbody rigidbody, JBody body, Transform transform)
-    {
-        var scale = Collider.AbsoluteScale(transform);
-        if (scale == rigidbody.SyncedScale) return;
-        rigidbody.SyncedScale = scale;
-        bool changed = false;
-        foreach (var collider in rigidbody.Colliders)
-        {
-            if (collider.Shape is not { } shape || collider.InnerShape is not { } inner) continue;
-            collider.ShapeScale = Collider.AbsoluteScale(collider.Transform);
-            collider.ResizeInnerShape(inner, collider.ShapeScale);
-            PlaceInBody(collider, rigidbody, out var offset, out var rotation);
-            shape.Translation = offset;
-            shape.Transformation = rotation;
-            changed = true;
-        }
-        if (changed) body.SetMassInertia(SafeMass(rigidbody.Mass));
-    }
-
-    private void WriteBackPoses()
-    {
-        // Bodies that fell asleep during this step moved in it too.
-        for (int i = 0; i < _awakeLastStep.Count; i++)
-        {
-            var body = _awakeLastStep[i];
-            if (body.Tag is Rigidbody rigidbody && rigidbody.Body == body && !body.IsActive) WritePose(rigidbody, body);
-        }
-        _awakeLastStep.Clear();
-        foreach (var body in _sim!.RigidBodies.Active)
-        {
-            if (body.Tag is not Rigidbody { AppliedKinematic: false } rigidbody) continue;
-            WritePose(rigidbody, body);
-            _awakeLastStep.Add(body);
-        }
-    }
-
-    private static void WritePose(Rigidbody rigidbody, JBody body)
-    {
-        var transform = rigidbody.Transform;
-        transform.SetPositionAndRotation(body.Position, body.Orientation);
-        rigidbody.SyncedVersion = transform.Version;
+        var last = list[^1];
+        list[slot] = last;
+        setSlot(last, slot);
+        list.RemoveAt(list.Count - 1);
     }
 }
