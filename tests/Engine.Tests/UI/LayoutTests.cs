@@ -104,6 +104,27 @@ public class LayoutTests
         AssertRect([590, 160, 100, 200], box.GetScreenRect());
     }
 
+    [Fact]
+    public void A_grid_places_active_children_in_rows_from_the_upper_left()
+    {
+        var ui = new UiFixture();
+        var grid = ui.Rect("grid", ui.Root, 340, 400);
+        var layout = grid.GameObject.AddComponent<GridLayout>();
+        layout.CellSize = new Vector2(100, 50);
+        layout.Spacing = new Vector2(10, 10);
+        layout.Padding = new Vector2(5, 5);
+        var cells = Enumerable.Range(0, 5).Select(i => ui.Rect("cell" + i, grid, 1, 1)).ToArray();
+        cells[1].GameObject.SetActive(false);
+
+        ui.Game.Step();
+
+        // 340 wide fits three 100-wide cells with 10 between them; the grid's upper-left corner is at (470, 160).
+        AssertRect([475, 165, 100, 50], cells[0].GetScreenRect());
+        AssertRect([585, 165, 100, 50], cells[2].GetScreenRect());
+        AssertRect([695, 165, 100, 50], cells[3].GetScreenRect());
+        AssertRect([475, 225, 100, 50], cells[4].GetScreenRect());
+    }
+
     private static void AssertRect(float[] expected, UiRect actual)
     {
         Assert.Equal(expected[0], actual.X, 2);
