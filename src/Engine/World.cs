@@ -15,7 +15,7 @@ namespace BlackHoleCity.Engine;
 /// One running game: its objects, clocks, physics, tweens, input, settings and platform services.
 /// A host (the window, or a headless test) calls <see cref="Step"/> once per frame; a frame runs, in order:
 /// input routing; fixed physics steps (each: FixedUpdate, physics, trigger callbacks); Start of new behaviours
-/// and Update; timed sequences; delayed calls; tweens; destroys; a requested scene switch.
+/// and Update; timed sequences; delayed calls; the advertising card; tweens; destroys; a requested scene switch.
 /// Everything runs on the caller's thread.
 /// </summary>
 public sealed partial class World
@@ -34,6 +34,7 @@ public sealed partial class World
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
         Tweens = new TweenManager(this);
+        Ads = new AdvertisingService(Log);
     }
 
     public GameTime Time { get; } = new();
@@ -46,6 +47,7 @@ public sealed partial class World
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }
     public TweenManager Tweens { get; }
+    public AdvertisingService Ads { get; }
 
     /// <summary>What the host draws: live cameras, lights, mesh renderers and hole cut-outs.</summary>
     public RenderRegistry Rendering { get; } = new();
@@ -71,6 +73,7 @@ public sealed partial class World
 
         Coroutines.Resume();
         DelayedCalls.Dispatch();
+        Ads.Tick(Time.UnscaledDeltaTime);
         Tweens.Update();
 
         Lifecycle.FlushDestroys();
