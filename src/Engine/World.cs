@@ -8,6 +8,7 @@ using BlackHoleCity.Engine.Scenes;
 using BlackHoleCity.Engine.Scheduling;
 using BlackHoleCity.Engine.Settings;
 using BlackHoleCity.Engine.Tweens;
+using BlackHoleCity.Engine.UI;
 
 namespace BlackHoleCity.Engine;
 
@@ -35,6 +36,7 @@ public sealed partial class World
         Physics = new PhysicsWorld(this);
         Tweens = new TweenManager(this);
         Ads = new AdvertisingService(Log);
+        Ui = new UiSystem(this);
     }
 
     public GameTime Time { get; } = new();
@@ -51,6 +53,9 @@ public sealed partial class World
 
     /// <summary>What the host draws: live cameras, lights, mesh renderers and hole cut-outs.</summary>
     public RenderRegistry Rendering { get; } = new();
+
+    /// <summary>The canvases, pointer routing and draw order of the UI; routes the pointer in the input phase.</summary>
+    public UiSystem Ui { get; }
 
     internal Lifecycle Lifecycle { get; }
     internal CoroutineRunner Coroutines { get; }
