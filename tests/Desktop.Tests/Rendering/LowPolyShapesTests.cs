@@ -8,15 +8,27 @@ namespace BlackHoleCity.Desktop.Tests.Rendering;
 
 public class LowPolyShapesTests
 {
-    public static TheoryData<MeshShape> Shapes => new(Enum.GetValues<MeshShape>());
+    public static TheoryData<MeshShape, bool> Shapes
+    {
+        get
+        {
+            var data = new TheoryData<MeshShape, bool>();
+            foreach (var shape in Enum.GetValues<MeshShape>())
+            {
+                data.Add(shape, false);
+                if (LowPolyShapes.HasFarDetail(shape)) data.Add(shape, true);
+            }
+            return data;
+        }
+    }
 
     private static readonly MeshShape[] Flat = [MeshShape.Disc, MeshShape.Ring, MeshShape.Plane];
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Shape_fits_the_unit_cube_and_faces_outward(MeshShape shape)
+    public void Shape_fits_the_unit_cube_and_faces_outward(MeshShape shape, bool far)
     {
-        var mesh = LowPolyShapes.Build(shape);
+        var mesh = LowPolyShapes.Build(shape, far);
 
         Assert.NotEmpty(mesh.Indices);
         Assert.All(mesh.Positions, p => Assert.True(MathF.Max(MathF.Abs(p.X), MathF.Max(MathF.Abs(p.Y), MathF.Abs(p.Z))) <= 0.5001f, $"{p} lies outside"));
@@ -30,10 +42,10 @@ public class LowPolyShapesTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Faces_toward_a_camera_wind_counter_clockwise_on_screen_so_culling_keeps_them(MeshShape shape)
+    public void Faces_toward_a_camera_wind_counter_clockwise_on_screen_so_culling_keeps_them(MeshShape shape, bool far)
     {
         using var game = new HeadlessGame();
-        var mesh = LowPolyShapes.Build(shape);
+        var mesh = LowPolyShapes.Build(shape, far);
         var screen = new Vector2(800, 600);
         Vector3[] eyes = [new(0, 0, -4), new(0, 0, 4), new(4, 0, 0), new(-4, 0, 0), new(0.1f, 4, 0.1f), new(2, 3, -3)];
         int seen = 0;

@@ -39,15 +39,24 @@ public partial class FontCoverageTests
         Assert.Throws<InvalidDataException>(() => TrueTypeCmap.ReadCodepoints([]));
     }
 
-    /// <summary>Every character above ASCII, and every \u escape, in a source; the same rule the subset script uses.</summary>
+    /// <summary>
+    /// Every character above ASCII, and every \u escape, in a source, but for control characters and the byte-order
+    /// mark, which are never drawn; the same rule the subset script uses.
+    /// </summary>
     private static IEnumerable<int> Characters(string source)
     {
         foreach (var rune in source.EnumerateRunes())
         {
-            if (rune.Value > 0x7E && rune.Value != 0xFEFF) yield return rune.Value;
+            if (rune.Value > 0x7E && Drawn(rune.Value)) yield return rune.Value;
         }
-        foreach (Match m in Escape().Matches(source)) yield return Convert.ToInt32(m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Value, 16);
+        foreach (Match m in Escape().Matches(source))
+        {
+            int cp = Convert.ToInt32(m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Value, 16);
+            if (Drawn(cp)) yield return cp;
+        }
     }
+
+    private static bool Drawn(int codepoint) => codepoint >= 0x20 && codepoint != 0xFEFF;
 
     private static IEnumerable<string> SourceFiles() =>
         Directory.EnumerateFiles(Path.Combine(RepositoryRoot(), "src"), "*.cs", SearchOption.AllDirectories)
