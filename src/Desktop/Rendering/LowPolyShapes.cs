@@ -161,21 +161,12 @@ internal static class LowPolyShapes
     ];
 
     /// <summary>The far sphere: a plain icosahedron, 20 facets.</summary>
-    public static MeshData Icosahedron()
-    {
-        var m = new MeshData();
-        for (int i = 0; i < IcoFaces.Length; i += 3)
-        {
-            var a = OnSphere(IcoCorners[IcoFaces[i]]);
-            var b = OnSphere(IcoCorners[IcoFaces[i + 1]]);
-            var c = OnSphere(IcoCorners[IcoFaces[i + 2]]);
-            m.Triangle(a, b, c, a + b + c);
-        }
-        return m;
-    }
+    public static MeshData Icosahedron() => Geodesic(split: false);
 
     /// <summary>A low-poly sphere: an icosahedron split once, 80 facets.</summary>
-    public static MeshData Sphere()
+    public static MeshData Sphere() => Geodesic(split: true);
+
+    private static MeshData Geodesic(bool split)
     {
         var m = new MeshData();
         for (int i = 0; i < IcoFaces.Length; i += 3)
@@ -183,6 +174,11 @@ internal static class LowPolyShapes
             var a = OnSphere(IcoCorners[IcoFaces[i]]);
             var b = OnSphere(IcoCorners[IcoFaces[i + 1]]);
             var c = OnSphere(IcoCorners[IcoFaces[i + 2]]);
+            if (!split)
+            {
+                m.Triangle(a, b, c, a + b + c);
+                continue;
+            }
             var ab = OnSphere(a + b);
             var bc = OnSphere(b + c);
             var ca = OnSphere(c + a);
