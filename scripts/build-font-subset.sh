@@ -26,7 +26,8 @@ for path in sorted(pathlib.Path(sys.argv[1]).rglob('*.cs')):
     text.update(ch for ch in source if ord(ch) > 0x7E)
     for m in escape.finditer(source):
         text.add(chr(int(m.group(1) or m.group(2), 16)))
-text -= {'\r', '\n', '\t'}
+# Control characters and the byte-order mark are never drawn.
+text = {ch for ch in text if ord(ch) >= 0x20 and ch != '\ufeff'}
 sys.stdout.write(''.join(sorted(text)))
 PY
 

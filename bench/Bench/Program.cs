@@ -6,6 +6,8 @@ internal static class Program
     private static readonly Dictionary<string, Func<string[], int>> Commands = new(StringComparer.OrdinalIgnoreCase)
     {
         ["physics"] = PhysicsBench.Run,
+        ["draw"] = DrawBench.Run,
+        ["match"] = MatchBench.Run,
     };
 
     private static int Main(string[] args)

@@ -4,6 +4,7 @@ using BlackHoleCity.Desktop.Scenes;
 using BlackHoleCity.Desktop.Text;
 using BlackHoleCity.Engine;
 using BlackHoleCity.Engine.Platform;
+using BlackHoleCity.Engine.Settings;
 using Raylib_cs;
 
 namespace BlackHoleCity.Desktop;
@@ -38,44 +39,46 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Opens the window, runs until it is closed (or the screenshot is written) and returns the exit code.</summary>
     public static int Run(LaunchOptions options, ILog log)
     {
-        bool screenshot = options.ScreenshotPath is not null;
+        // A screenshot run must not depend on, or change, the player's saved progress.
+        ISettingsStore settings = options.ScreenshotPath is null ? FileSettingsStore.OpenDefault(log) : new MemorySettingsStore();
+        var world = new World(new WorldOptions { Log = log, Settings = settings });
+        var scenes = SceneSource.BuildList(options.Demo);
+        foreach (var definition in scenes) world.Scenes.Add(definition);
+        using var window = Open(options, log, world, paced: options.ScreenshotPath is null);
+        if (window is null) return 1;
+        if (scenes.Count > 0) world.Scenes.LoadNow(scenes[0].Name);
+        return window.Loop();
+    }
+
+    /// <summary>
+    /// Opens the window for <paramref name="world"/> and prepares the drawing; null, with the reason printed, when
+    /// this machine cannot show it. A <paramref name="paced"/> window waits for vsync and caps at 60 fps; screenshots
+    /// and benchmarks run unbounded.
+    /// </summary>
+    public static GameWindow? Open(LaunchOptions options, ILog log, World world, bool paced)
+    {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (screenshot ? 0 : ConfigFlags.VSyncHint));
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (paced ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("BlackHoleCity could not open a window: the display refused an OpenGL 3.3 window (see the messages above).");
-            return 1;
+            return null;
         }
-        try
+        var scene = SceneRenderer.Create(log);
+        if (scene is null)
         {
-            var scene = SceneRenderer.Create(log);
-            if (scene is null)
-            {
-                Console.Error.WriteLine("BlackHoleCity cannot draw here: this OpenGL driver does not run GLSL 330 shaders.");
-                return 1;
-            }
-            Raylib.SetExitKey(KeyboardKey.Null);
-            if (!screenshot) Raylib.SetTargetFPS(60);
-            var world = CreateWorld(options, log);
-            using var window = new GameWindow(options, log, world, scene, UiFont.Load(UiFont.DefaultPath, log));
-            return window.Loop();
-        }
-        finally
-        {
+            Console.Error.WriteLine("BlackHoleCity cannot draw here: this OpenGL driver does not run GLSL 330 shaders.");
             Raylib.CloseWindow();
+            return null;
         }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (paced) Raylib.SetTargetFPS(60);
+        world.Input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        return new GameWindow(options, log, world, scene, UiFont.Load(UiFont.DefaultPath, log));
     }
 
-    private static World CreateWorld(LaunchOptions options, ILog log)
-    {
-        var world = new World(new WorldOptions { Log = log });
-        var scenes = SceneSource.BuildList(options.Demo);
-        foreach (var definition in scenes) world.Scenes.Add(definition);
-        world.Input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (scenes.Count > 0) world.Scenes.LoadNow(scenes[0].Name);
-        return world;
-    }
+    public World World => _world;
 
     private int Loop()
     {
@@ -83,21 +86,27 @@ internal sealed class GameWindow : IDisposable
         for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            InputMapper.Map(_world.Input);
             float delta = screenshot is null ? Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds) : 1f / 60f;
-            _world.Step(delta);
-
-            Raylib.BeginDrawing();
-            DrawFrame();
-            if (screenshot is not null && frame >= _options.Frames)
-            {
-                bool written = Capture(screenshot);
-                Raylib.EndDrawing();
-                return written ? 0 : 1;
-            }
-            Raylib.EndDrawing();
+            bool last = screenshot is not null && frame >= _options.Frames;
+            if (!RunFrame(delta, last ? screenshot : null)) return 1;
+            if (last) return 0;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// One frame: input, a world step of <paramref name="delta"/> seconds, drawing, presenting. With
+    /// <paramref name="capturePath"/> the finished picture is also written there; false when that fails.
+    /// </summary>
+    public bool RunFrame(float delta, string? capturePath = null)
+    {
+        InputMapper.Map(_world.Input);
+        _world.Step(delta);
+        Raylib.BeginDrawing();
+        DrawFrame();
+        bool written = capturePath is null || Capture(capturePath);
+        Raylib.EndDrawing();
+        return written;
     }
 
     /// <summary>Draws the world as it stands: the scene from its main camera, then the interface over it.</summary>
@@ -138,9 +147,11 @@ internal sealed class GameWindow : IDisposable
         (byte)Math.Clamp(MathF.Round(c.R * 255f), 0f, 255f), (byte)Math.Clamp(MathF.Round(c.G * 255f), 0f, 255f),
         (byte)Math.Clamp(MathF.Round(c.B * 255f), 0f, 255f), (byte)Math.Clamp(MathF.Round(c.A * 255f), 0f, 255f));
 
+    /// <summary>Frees the GPU resources and closes the window; the world and its settings are left as they are.</summary>
     public void Dispose()
     {
         _font.Dispose();
         _scene.Dispose();
+        Raylib.CloseWindow();
     }
 }

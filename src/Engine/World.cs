@@ -51,11 +51,11 @@ public sealed partial class World
     public TweenManager Tweens { get; }
     public AdvertisingService Ads { get; }
 
-    /// <summary>The canvases, pointer routing and draw order of the UI; routes the pointer in the input phase.</summary>
-    public UiSystem Ui { get; }
-
     /// <summary>What the host draws: live cameras, lights, mesh renderers and hole cut-outs.</summary>
     public RenderRegistry Rendering { get; } = new();
+
+    /// <summary>The canvases, pointer routing and draw order of the UI; routes the pointer in the input phase.</summary>
+    public UiSystem Ui { get; }
 
     internal Lifecycle Lifecycle { get; }
     internal CoroutineRunner Coroutines { get; }

@@ -11,32 +11,28 @@ internal sealed unsafe class GpuMesh : IDisposable
     private const int GlFloat = 0x1406;
     private readonly uint _vao;
     private readonly uint _positions;
-    private readonly uint _normals;
     private readonly uint _indices;
     private uint _instances;
     private int _capacity;
 
     public GpuMesh(MeshData data)
     {
-        float[] positions = data.PositionArray();
-        float[] normals = data.NormalArray();
-        ushort[] indices = data.IndexArray();
+        var (positions, indices) = data.SharedCorners();
         IndexCount = indices.Length;
+        VertexCount = positions.Length / 3;
 
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
         fixed (float* p = positions) _positions = Rlgl.LoadVertexBuffer(p, positions.Length * sizeof(float), false);
         Rlgl.SetVertexAttribute(Shaders.PositionLocation, 3, GlFloat, false, 0, 0);
         Rlgl.EnableVertexAttribute(Shaders.PositionLocation);
-        fixed (float* n = normals) _normals = Rlgl.LoadVertexBuffer(n, normals.Length * sizeof(float), false);
-        Rlgl.SetVertexAttribute(Shaders.NormalLocation, 3, GlFloat, false, 0, 0);
-        Rlgl.EnableVertexAttribute(Shaders.NormalLocation);
         fixed (ushort* i = indices) _indices = Rlgl.LoadVertexBufferElement(i, indices.Length * sizeof(ushort), false);
         AllocateInstances(64);
         Rlgl.DisableVertexArray();
     }
 
     public int IndexCount { get; }
+    public int VertexCount { get; }
 
     /// <summary>Draws <paramref name="count"/> copies with the shader that is enabled now.</summary>
     public void DrawInstanced(InstanceData[] instances, int count)
@@ -72,7 +68,6 @@ internal sealed unsafe class GpuMesh : IDisposable
     public void Dispose()
     {
         Rlgl.UnloadVertexBuffer(_positions);
-        Rlgl.UnloadVertexBuffer(_normals);
         Rlgl.UnloadVertexBuffer(_indices);
         Rlgl.UnloadVertexBuffer(_instances);
         Rlgl.UnloadVertexArray(_vao);

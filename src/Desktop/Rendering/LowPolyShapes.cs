@@ -5,12 +5,15 @@ namespace BlackHoleCity.Desktop.Rendering;
 
 /// <summary>
 /// Builds the primitives of <see cref="MeshShape"/> with few faces (raylib's own generators are far heavier), each
-/// fitting the unit cube centred on the origin, plus the open well drawn under a hole's mouth.
+/// fitting the unit cube centred on the origin, plus the open well drawn under a hole's mouth. Round shapes come in
+/// two levels of detail: a software renderer pays per triangle, and a small object on screen shows no difference.
 /// </summary>
 internal static class LowPolyShapes
 {
     public const int RoundSegments = 12;
+    public const int FarRoundSegments = 6;
     public const int FlatSegments = 24;
+    public const int FarFlatSegments = 8;
 
     /// <summary>Sides of the well; its polygon circumscribes the mouth's circle so no gap shows at the chords.</summary>
     public const int WellSegments = 24;
@@ -18,14 +21,17 @@ internal static class LowPolyShapes
     private static readonly Vector3 Up = Vector3.UnitY;
     private static readonly Vector3 Down = -Vector3.UnitY;
 
-    public static MeshData Build(MeshShape shape, float ringInner = 0.8f) => shape switch
+    /// <summary>Whether a shape has a coarser version for far objects.</summary>
+    public static bool HasFarDetail(MeshShape shape) => shape is MeshShape.Cylinder or MeshShape.Sphere or MeshShape.Cone or MeshShape.Disc or MeshShape.Ring;
+
+    public static MeshData Build(MeshShape shape, bool far = false, float ringInner = 0.8f) => shape switch
     {
         MeshShape.Box => Box(),
-        MeshShape.Cylinder => Cylinder(RoundSegments),
-        MeshShape.Sphere => Sphere(),
-        MeshShape.Cone => Cone(RoundSegments),
-        MeshShape.Disc => Disc(FlatSegments),
-        MeshShape.Ring => Ring(FlatSegments * 2, ringInner),
+        MeshShape.Cylinder => Cylinder(far ? FarRoundSegments : RoundSegments),
+        MeshShape.Sphere => far ? Icosahedron() : Sphere(),
+        MeshShape.Cone => Cone(far ? FarRoundSegments : RoundSegments),
+        MeshShape.Disc => Disc(far ? FarFlatSegments : FlatSegments),
+        MeshShape.Ring => Ring((far ? FarFlatSegments : FlatSegments) * 2, ringInner),
         MeshShape.Plane => Plane(),
         MeshShape.Wedge => Wedge(),
         MeshShape.Pyramid => Pyramid(),
@@ -55,13 +61,16 @@ internal static class LowPolyShapes
         var m = new MeshData();
         var top = new Vector3(0f, 0.5f, 0f);
         var bottom = -top;
+        var first = Rim(0, segments, 0.5f);
         for (int i = 0; i < segments; i++)
         {
             var a = Rim(i, segments, 0.5f);
             var b = Rim(i + 1, segments, 0.5f);
             m.Quad(a + bottom, b + bottom, b + top, a + top, a + b);
-            m.Triangle(top, a + top, b + top, Up);
-            m.Triangle(bottom, a + bottom, b + bottom, Down);
+            // Caps fan out from the first rim corner: two triangles fewer than a fan from the centre.
+            if (i == 0 || i == segments - 1) continue;
+            m.Triangle(first + top, a + top, b + top, Up);
+            m.Triangle(first + bottom, a + bottom, b + bottom, Down);
         }
         return m;
     }
@@ -71,12 +80,13 @@ internal static class LowPolyShapes
         var m = new MeshData();
         var tip = new Vector3(0f, 0.5f, 0f);
         var bottom = -tip;
+        var first = Rim(0, segments, 0.5f) + bottom;
         for (int i = 0; i < segments; i++)
         {
             var a = Rim(i, segments, 0.5f) + bottom;
             var b = Rim(i + 1, segments, 0.5f) + bottom;
             m.Triangle(a, b, tip, (a + b) * 0.5f - bottom + Up * 0.5f);
-            m.Triangle(bottom, a, b, Down);
+            if (i > 0 && i < segments - 1) m.Triangle(first, a, b, Down);
         }
         return m;
     }
@@ -84,7 +94,8 @@ internal static class LowPolyShapes
     public static MeshData Disc(int segments)
     {
         var m = new MeshData();
-        for (int i = 0; i < segments; i++) m.Triangle(Vector3.Zero, Rim(i, segments, 0.5f), Rim(i + 1, segments, 0.5f), Up);
+        var first = Rim(0, segments, 0.5f);
+        for (int i = 1; i < segments - 1; i++) m.Triangle(first, Rim(i, segments, 0.5f), Rim(i + 1, segments, 0.5f), Up);
         return m;
     }
 
@@ -134,27 +145,40 @@ internal static class LowPolyShapes
         return m;
     }
 
+    private static readonly float Golden = (1f + MathF.Sqrt(5f)) / 2f;
+
+    private static readonly Vector3[] IcoCorners =
+    [
+        new(-1, Golden, 0), new(1, Golden, 0), new(-1, -Golden, 0), new(1, -Golden, 0),
+        new(0, -1, Golden), new(0, 1, Golden), new(0, -1, -Golden), new(0, 1, -Golden),
+        new(Golden, 0, -1), new(Golden, 0, 1), new(-Golden, 0, -1), new(-Golden, 0, 1),
+    ];
+
+    private static readonly int[] IcoFaces =
+    [
+        0, 11, 5, 0, 5, 1, 0, 1, 7, 0, 7, 10, 0, 10, 11, 1, 5, 9, 5, 11, 4, 11, 10, 2, 10, 7, 6, 7, 1, 8,
+        3, 9, 4, 3, 4, 2, 3, 2, 6, 3, 6, 8, 3, 8, 9, 4, 9, 5, 2, 4, 11, 6, 2, 10, 8, 6, 7, 9, 8, 1,
+    ];
+
+    /// <summary>The far sphere: a plain icosahedron, 20 facets.</summary>
+    public static MeshData Icosahedron() => Geodesic(split: false);
+
     /// <summary>A low-poly sphere: an icosahedron split once, 80 facets.</summary>
-    public static MeshData Sphere()
+    public static MeshData Sphere() => Geodesic(split: true);
+
+    private static MeshData Geodesic(bool split)
     {
-        float t = (1f + MathF.Sqrt(5f)) / 2f;
-        Vector3[] v =
-        [
-            new(-1, t, 0), new(1, t, 0), new(-1, -t, 0), new(1, -t, 0),
-            new(0, -1, t), new(0, 1, t), new(0, -1, -t), new(0, 1, -t),
-            new(t, 0, -1), new(t, 0, 1), new(-t, 0, -1), new(-t, 0, 1),
-        ];
-        int[] f =
-        [
-            0, 11, 5, 0, 5, 1, 0, 1, 7, 0, 7, 10, 0, 10, 11, 1, 5, 9, 5, 11, 4, 11, 10, 2, 10, 7, 6, 7, 1, 8,
-            3, 9, 4, 3, 4, 2, 3, 2, 6, 3, 6, 8, 3, 8, 9, 4, 9, 5, 2, 4, 11, 6, 2, 10, 8, 6, 7, 9, 8, 1,
-        ];
         var m = new MeshData();
-        for (int i = 0; i < f.Length; i += 3)
+        for (int i = 0; i < IcoFaces.Length; i += 3)
         {
-            var a = OnSphere(v[f[i]]);
-            var b = OnSphere(v[f[i + 1]]);
-            var c = OnSphere(v[f[i + 2]]);
+            var a = OnSphere(IcoCorners[IcoFaces[i]]);
+            var b = OnSphere(IcoCorners[IcoFaces[i + 1]]);
+            var c = OnSphere(IcoCorners[IcoFaces[i + 2]]);
+            if (!split)
+            {
+                m.Triangle(a, b, c, a + b + c);
+                continue;
+            }
             var ab = OnSphere(a + b);
             var bc = OnSphere(b + c);
             var ca = OnSphere(c + a);

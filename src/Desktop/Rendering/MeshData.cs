@@ -50,19 +50,28 @@ internal sealed class MeshData
         Triangle(a, c, d, facing);
     }
 
-    public float[] PositionArray() => Flatten(_positions);
-    public float[] NormalArray() => Flatten(_normals);
-    public ushort[] IndexArray() => _indices.ToArray();
-
-    private static float[] Flatten(List<Vector3> values)
+    /// <summary>
+    /// The geometry with each distinct corner stored once (x, y, z per corner) and the triangles indexing them:
+    /// what the GPU gets, since the shader derives facet normals itself.
+    /// </summary>
+    public (float[] Positions, ushort[] Indices) SharedCorners()
     {
-        var flat = new float[values.Count * 3];
-        for (int i = 0; i < values.Count; i++)
+        var slots = new Dictionary<Vector3, ushort>();
+        var positions = new List<float>();
+        var indices = new ushort[_indices.Count];
+        for (int i = 0; i < _indices.Count; i++)
         {
-            flat[i * 3] = values[i].X;
-            flat[i * 3 + 1] = values[i].Y;
-            flat[i * 3 + 2] = values[i].Z;
+            var p = _positions[_indices[i]];
+            if (!slots.TryGetValue(p, out ushort slot))
+            {
+                slot = (ushort)slots.Count;
+                slots.Add(p, slot);
+                positions.Add(p.X);
+                positions.Add(p.Y);
+                positions.Add(p.Z);
+            }
+            indices[i] = slot;
         }
-        return flat;
+        return (positions.ToArray(), indices);
     }
 }

@@ -8,27 +8,31 @@ using Color = BlackHoleCity.Engine.Mathematics.Color;
 namespace BlackHoleCity.Desktop.Rendering;
 
 /// <summary>
-/// Draws a world's mesh renderers from its main camera: one instanced draw call per mesh, the wells under the
-/// holes' mouths, and last the ground with the mouths cut out. Depth testing alone then hides whatever lies below
-/// the ground except inside a well, where the well's walls hide everything outside it.
+/// Draws a world's mesh renderers from its main camera: the ground with every hole's mouth cut out, the black wells
+/// under the mouths, then one instanced draw call per mesh for everything in view (far objects with coarser round
+/// meshes). Depth testing alone then hides whatever lies below the ground except inside a well, where the well's
+/// walls hide everything outside it.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    /// <summary>Rings are cached per twentieth of inner diameter.</summary>
-    private const int RingSteps = 20;
+    /// <summary>Below this radius on screen, in pixels, round shapes are drawn with their far, coarser mesh.</summary>
+    public const float FarDetailPixels = 24f;
+
+    /// <summary>Radius of the sphere around the unit cube, which holds every shape.</summary>
+    private const float UnitBoundingRadius = 0.8661f;
 
     private static readonly Color WellColor = new(0.015f, 0.015f, 0.02f);
 
     private readonly ILog _log;
     private readonly SceneShader _lit;
     private readonly SceneShader _ground;
-    private readonly GpuMesh[] _meshes;
+    private readonly MeshLibrary _meshes;
     private readonly MeshBatch[] _litBatches;
     private readonly MeshBatch[] _groundBatches;
     private readonly GpuMesh _wellMesh;
     private readonly MeshBatch _wells;
     private readonly Vector4[] _holes = new Vector4[Shaders.MaxHoles];
-    private readonly int _ringBase;
+    private readonly GpuSubmit _submit = new();
     private bool _warnedHoles;
 
     private SceneRenderer(ILog log, SceneShader lit, SceneShader ground)
@@ -36,16 +40,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _log = log;
         _lit = lit;
         _ground = ground;
-        var shapes = Enum.GetValues<MeshShape>();
-        _ringBase = shapes.Length;
-        _meshes = new GpuMesh[shapes.Length + RingSteps + 1];
-        foreach (var shape in shapes) _meshes[(int)shape] = new GpuMesh(LowPolyShapes.Build(shape));
-        for (int step = 0; step <= RingSteps; step++)
+        _meshes = new MeshLibrary();
+        _litBatches = new MeshBatch[_meshes.Count];
+        _groundBatches = new MeshBatch[_meshes.Count];
+        for (int i = 0; i < _meshes.Count; i++)
         {
-            _meshes[_ringBase + step] = new GpuMesh(LowPolyShapes.Ring(LowPolyShapes.FlatSegments * 2, (float)step / RingSteps));
+            _litBatches[i] = new MeshBatch(_meshes[i]);
+            _groundBatches[i] = new MeshBatch(_meshes[i]);
         }
-        _litBatches = Array.ConvertAll(_meshes, m => new MeshBatch(m));
-        _groundBatches = Array.ConvertAll(_meshes, m => new MeshBatch(m));
         _wellMesh = new GpuMesh(LowPolyShapes.Well(LowPolyShapes.WellSegments));
         _wells = new MeshBatch(_wellMesh);
     }
@@ -68,10 +70,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var camera = world.Rendering.MainCamera;
         if (camera is null || screenSize.X <= 0f || screenSize.Y <= 0f) return;
-        Gather(world);
+        Matrix4x4 viewProjection = camera.ViewProjectionMatrix(screenSize);
+        Gather(world, new Frustum(viewProjection, screenSize.Y));
         int holeCount = GatherHoles(world);
-
-        Matrix4x4 viewProjection = Matrix4x4.Transpose(camera.ViewProjectionMatrix(screenSize));
+        viewProjection = Matrix4x4.Transpose(viewProjection);
+        Vector3 eye = camera.Transform.Position;
         var light = world.Rendering.MainLight;
         Vector3 direction = light is null ? -Vector3.UnitY : Vector3.Normalize(light.Direction);
         Vector3 lightColor = light is null ? Vector3.Zero : ToVector(light.Color) * light.Intensity;
@@ -81,19 +84,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
-        _lit.Use(viewProjection, direction, lightColor, ambient);
-        foreach (var batch in _litBatches) batch.Draw();
-        _wells.Draw();
-
-        _ground.Use(viewProjection, direction, lightColor, ambient);
+        // The ground goes first: its depth then hides everything below it, except where its shader left a mouth
+        // open, and lets the software rasteriser skip shading whatever lies behind it.
+        _ground.Use(viewProjection, eye, direction, lightColor, ambient);
         _ground.SetHoles(_holes, holeCount);
         foreach (var batch in _groundBatches) batch.Draw();
+        _submit.Now();
+
+        _lit.Use(viewProjection, eye, direction, lightColor, ambient);
+        _wells.Draw();
+        foreach (var batch in _litBatches)
+        {
+            if (batch.Count == 0) continue;
+            batch.Draw();
+            _submit.Now();
+        }
 
         Rlgl.DisableShader();
         Rlgl.DisableDepthTest();
     }
 
-    private void Gather(World world)
+    private void Gather(World world, Frustum frustum)
     {
         foreach (var batch in _litBatches) batch.Clear();
         foreach (var batch in _groundBatches) batch.Clear();
@@ -102,11 +113,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var r = renderers[i];
             if (!r.Enabled) continue;
-            int mesh = r.Shape == MeshShape.Ring
-                ? _ringBase + (int)MathF.Round(Math.Clamp(r.RingInner, 0f, 1f) * RingSteps)
-                : (int)r.Shape;
+            Matrix4x4 model = r.Transform.LocalToWorldMatrix;
+            Vector3 centre = model.Translation;
+            float radius = UnitBoundingRadius * MathF.Sqrt(MathF.Max(
+                new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
+                MathF.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
+            if (!frustum.Intersects(centre, radius)) continue;
+            bool far = frustum.ScreenRadius(centre, radius) < FarDetailPixels;
             var batches = r.IsGround ? _groundBatches : _litBatches;
-            batches[mesh].Add(r.Transform.LocalToWorldMatrix, r.Color);
+            batches[_meshes.IndexOf(r.Shape, r.RingInner, far)].Add(in model, r.Color);
         }
     }
 
@@ -136,7 +151,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var mesh in _meshes) mesh.Dispose();
+        _meshes.Dispose();
         _wellMesh.Dispose();
         _lit.Dispose();
         _ground.Dispose();

@@ -12,6 +12,7 @@ internal sealed unsafe class SceneShader : IDisposable
     private readonly int _lightDirection;
     private readonly int _lightColor;
     private readonly int _ambientColor;
+    private readonly int _eye;
     private readonly int _holes;
     private readonly int _holeCount;
 
@@ -22,6 +23,7 @@ internal sealed unsafe class SceneShader : IDisposable
         _lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
         _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
         _ambientColor = Raylib.GetShaderLocation(shader, "ambientColor");
+        _eye = Raylib.GetShaderLocation(shader, "eye");
         _holes = Raylib.GetShaderLocation(shader, "holes");
         _holeCount = Raylib.GetShaderLocation(shader, "holeCount");
     }
@@ -41,10 +43,11 @@ internal sealed unsafe class SceneShader : IDisposable
         return new SceneShader(shader);
     }
 
-    public void Use(Matrix4x4 viewProjectionTransposed, Vector3 lightDirection, Vector3 lightColor, Vector3 ambient)
+    public void Use(Matrix4x4 viewProjectionTransposed, Vector3 eye, Vector3 lightDirection, Vector3 lightColor, Vector3 ambient)
     {
         Rlgl.EnableShader(_shader.Id);
         Rlgl.SetUniformMatrix(_viewProjection, viewProjectionTransposed);
+        SetVector(_eye, eye);
         SetVector(_lightDirection, lightDirection);
         SetVector(_lightColor, lightColor);
         SetVector(_ambientColor, ambient);

@@ -2,12 +2,13 @@ namespace BlackHoleCity.Desktop.Rendering;
 
 /// <summary>
 /// GLSL 330 sources of the scene: flat colours lit by one directional light (lambert plus ambient), per-instance
-/// model matrix and colour, and the ground variant that leaves every hole's mouth open.
+/// model matrix and colour, and the ground variant that leaves every hole's mouth open. The facet normal comes from
+/// screen-space derivatives of the world position, so meshes share corners between faces: on a software renderer,
+/// where vertices are shaded on one thread, that cuts the vertex work several times over.
 /// </summary>
 internal static class Shaders
 {
     public const uint PositionLocation = 0;
-    public const uint NormalLocation = 2;
     public const uint ModelLocation = 8;
     public const uint ColorLocation = 12;
 
@@ -17,21 +18,14 @@ internal static class Shaders
     public const string Vertex = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
-        layout(location = 2) in vec3 vertexNormal;
         layout(location = 8) in mat4 instanceModel;
         layout(location = 12) in vec4 instanceColor;
         uniform mat4 viewProjection;
-        out vec3 fragNormal;
-        out vec4 fragColor;
+        flat out vec4 fragColor;
         out vec3 fragWorld;
         void main()
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
-            mat3 m = mat3(instanceModel);
-            // Inverse-transpose of rotation times scale: each axis divided by its squared length.
-            fragNormal = m[0] * (vertexNormal.x / max(dot(m[0], m[0]), 1e-12))
-                       + m[1] * (vertexNormal.y / max(dot(m[1], m[1]), 1e-12))
-                       + m[2] * (vertexNormal.z / max(dot(m[2], m[2]), 1e-12));
             fragColor = instanceColor;
             fragWorld = world.xyz;
             gl_Position = viewProjection * world;
@@ -40,16 +34,19 @@ internal static class Shaders
 
     private const string LitHeader = """
         #version 330
-        in vec3 fragNormal;
-        in vec4 fragColor;
+        flat in vec4 fragColor;
         in vec3 fragWorld;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
+        uniform vec3 eye;
         out vec4 finalColor;
         vec4 lit()
         {
-            float lambert = max(dot(normalize(fragNormal), -lightDirection), 0.0);
+            vec3 normal = normalize(cross(dFdx(fragWorld), dFdy(fragWorld)));
+            // Only front faces are drawn, so the facet faces the eye.
+            if (dot(normal, eye - fragWorld) < 0.0) normal = -normal;
+            float lambert = max(dot(normal, -lightDirection), 0.0);
             return vec4(fragColor.rgb * (ambientColor + lightColor * lambert), fragColor.a);
         }
         """;

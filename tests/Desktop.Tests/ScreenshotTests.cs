@@ -1,0 +1,114 @@
+using System.Numerics;
+using BlackHoleCity.Desktop.Scenes;
+using BlackHoleCity.Engine.Rendering;
+using BlackHoleCity.Testing;
+
+namespace BlackHoleCity.Desktop.Tests;
+
+/// <summary>Runs the real window on a (virtual) display and reads back what it drew.</summary>
+public sealed class ScreenshotTests : IClassFixture<ScreenshotTests.Shot>
+{
+    private static readonly Vector2 Screen = new(1280, 720);
+    private readonly Shot _shot;
+
+    public ScreenshotTests(Shot shot) => _shot = shot;
+
+    /// <summary>One screenshot of the showcase scene, taken once for all the checks below.</summary>
+    public sealed class Shot : IDisposable
+    {
+        private readonly string _folder = Directory.CreateTempSubdirectory("bhc-shot-").FullName;
+        private readonly Lazy<(DesktopProcess.Result Run, PngImage? Image)> _taken;
+
+        public Shot()
+        {
+            _taken = new(() =>
+            {
+                string path = Path.Combine(_folder, "showcase.png");
+                var run = DesktopProcess.RunOnDisplay("--screenshot", path, "--frames", "8");
+                return (run, File.Exists(path) ? PngImage.Load(path) : null);
+            });
+        }
+
+        internal DesktopProcess.Result Run => _taken.Value.Run;
+
+        internal PngImage Image => _taken.Value.Image ?? throw new InvalidOperationException(
+            $"no screenshot (exit {Run.ExitCode}):\n{Run.Error}");
+
+        public void Dispose() => Directory.Delete(_folder, recursive: true);
+    }
+
+    [DisplayFact]
+    public void Screenshot_mode_exits_cleanly_with_a_full_size_picture_and_the_game_font()
+    {
+        Assert.True(_shot.Run.ExitCode == 0, _shot.Run.Error);
+        Assert.Equal((1280, 720), (_shot.Image.Width, _shot.Image.Height));
+        Assert.DoesNotContain("font is unusable", _shot.Run.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("did not compile", _shot.Run.Error, StringComparison.Ordinal);
+    }
+
+    [DisplayFact]
+    public void Picture_is_not_blank()
+    {
+        var image = _shot.Image;
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (int y = 0; y < image.Height; y += 7)
+        {
+            for (int x = 0; x < image.Width; x += 7) colours.Add(image[x, y]);
+        }
+        Assert.True(colours.Count > 40, $"only {colours.Count} distinct colours");
+    }
+
+    [DisplayFact]
+    public void Box_below_the_ground_shows_inside_the_hole_and_nowhere_else()
+    {
+        var image = _shot.Image;
+        var (camera, _) = ShowcaseCamera();
+
+        var inside = Pixel(image, camera, ShowcaseScene.SunkInside);
+        Assert.True(inside.R > 150 && inside.G > 50 && inside.B < 60 && inside.R > inside.G + 40,
+            $"the sunk box should show orange through the mouth, got {inside}");
+
+        // A point of the mouth away from the box looks down the black well.
+        var well = Pixel(image, camera, ShowcaseScene.HoleCentre + new Vector3(-ShowcaseScene.HoleRadius * 0.75f, 0f, 0f));
+        Assert.True(well.R + well.G + well.B < 40, $"the well should be black, got {well}");
+
+        // The ground hides the box sunk outside the hole: it looks like bare ground nearby.
+        var overSunk = Pixel(image, camera, ShowcaseScene.SunkOutside with { Y = 0f });
+        var bare = Pixel(image, camera, ShowcaseScene.SunkOutside with { Y = 0f, Z = ShowcaseScene.SunkOutside.Z - 4f });
+        Assert.True(Distance(overSunk, bare) < 12, $"ground over the sunk box {overSunk} should match bare ground {bare}");
+        Assert.True(bare.G > bare.R && bare.G > bare.B, $"the ground should be lit green-grey, got {bare}");
+    }
+
+    [DisplayFact]
+    public void Chinese_caption_is_drawn_in_white()
+    {
+        var image = _shot.Image;
+        int white = 0;
+        for (int y = 20; y < 100; y++)
+        {
+            for (int x = 30; x < 520; x++)
+            {
+                var (r, g, b) = image[x, y];
+                if (r > 230 && g > 230 && b > 230) white++;
+            }
+        }
+        Assert.True(white > 1500, $"only {white} white pixels where the caption should be");
+    }
+
+    private static (Camera Camera, HeadlessGame Game) ShowcaseCamera()
+    {
+        var game = new HeadlessGame();
+        game.World.Scenes.Add(ShowcaseScene.Definition);
+        game.LoadScene(ShowcaseScene.Name);
+        return (Camera.Main(game.World) ?? throw new InvalidOperationException("the showcase has no main camera"), game);
+    }
+
+    private static (byte R, byte G, byte B) Pixel(PngImage image, Camera camera, Vector3 world)
+    {
+        var p = camera.WorldToScreenPoint(world, Screen);
+        return image[(int)MathF.Round(p.X), (int)MathF.Round(p.Y)];
+    }
+
+    private static int Distance((byte R, byte G, byte B) a, (byte R, byte G, byte B) b) =>
+        Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+}
