@@ -37,6 +37,8 @@ public sealed class Unit : Behaviour
 
     // Physics step in which a rim last handed this unit back to the ground; a mouth must not undo that within the step.
     private float _rimHoldStep = -1f;
+    // Physics step in which a mouth handed this resting unit to gravity; a rim in the same step takes that back.
+    private float _releasedStep = -1f;
     private Rigidbody? _body;
 
     internal bool IsSwallowed => isEat;
@@ -129,9 +131,11 @@ public sealed class Unit : Behaviour
     /// <summary>A rim hands the unit back to the ground; within this physics step no mouth may drop it again.</summary>
     internal void HoldOnGround(int groundLayer, bool clearMark)
     {
-        _rimHoldStep = World.Time.FixedElapsed;
+        float step = World.Time.FixedElapsed;
+        _rimHoldStep = step;
         GameObject.Layer = groundLayer;
         if (clearMark) eatHoleUniqID = -1;
+        if (_releasedStep == step && _body is { IsDestroyed: false }) _body.IsKinematic = true;
     }
 
     /// <summary>
@@ -141,8 +145,11 @@ public sealed class Unit : Behaviour
     internal void MarkForHole(int holeUniqID, int fallingLayer)
     {
         eatHoleUniqID = holeUniqID;
-        if (_rimHoldStep == World.Time.FixedElapsed) return;
+        float step = World.Time.FixedElapsed;
+        if (_rimHoldStep == step) return;
         GameObject.Layer = fallingLayer;
-        if (_body is { IsKinematic: true, IsDestroyed: false }) _body.IsKinematic = false;
+        if (_body is not { IsKinematic: true, IsDestroyed: false }) return;
+        _body.IsKinematic = false;
+        _releasedStep = step;
     }
 }

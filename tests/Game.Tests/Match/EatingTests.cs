@@ -96,6 +96,9 @@ public class EatingTests
         game.StepSeconds(1.0);
         Assert.Contains(figure, Unit.list);
         Assert.True(figure.Transform.Position.Y > -0.05f);
+        // Held by the rim, it is still held still: a resting object gathers no tilt that would hide it from the bots.
+        Assert.True(figure.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.Equal(Vector3.Zero, figure.Transform.LocalEulerAngles with { Y = 0f });
 
         player.Transform.Position = new Vector3(0f, 0f, 30f - rimAt + 1.5f);
         game.StepSeconds(2.0);
