@@ -2,6 +2,7 @@ using System.Numerics;
 using BlackHoleCity.Desktop.Rendering;
 using BlackHoleCity.Desktop.Scenes;
 using BlackHoleCity.Desktop.Text;
+using BlackHoleCity.Desktop.Ui;
 using BlackHoleCity.Engine;
 using BlackHoleCity.Engine.Platform;
 using BlackHoleCity.Engine.Settings;
@@ -26,6 +27,7 @@ internal sealed class GameWindow : IDisposable
     private readonly World _world;
     private readonly SceneRenderer _scene;
     private readonly UiFont _font;
+    private readonly UiRenderer _ui;
 
     private GameWindow(LaunchOptions options, ILog log, World world, SceneRenderer scene, UiFont font)
     {
@@ -34,6 +36,7 @@ internal sealed class GameWindow : IDisposable
         _world = world;
         _scene = scene;
         _font = font;
+        _ui = new UiRenderer(font);
     }
 
     /// <summary>Opens the window, runs until it is closed (or the screenshot is written) and returns the exit code.</summary>
@@ -116,7 +119,7 @@ internal sealed class GameWindow : IDisposable
         var camera = _world.Rendering.MainCamera;
         Raylib.ClearBackground(camera is null ? Raylib_cs.Color.Black : ToRaylib(camera.ClearColor));
         _scene.Draw(_world, size);
-        _font.Draw(ShowcaseScene.Caption, new Vector2(40f, 30f), 48f, Raylib_cs.Color.White);
+        _ui.Draw(_world, size);
     }
 
     /// <summary>Reads the finished frame back before it is presented; after the swap the back buffer is undefined.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BlackHoleCity.Desktop.Scenes;
 using BlackHoleCity.Engine.Rendering;
+using BlackHoleCity.Engine.UI;
 using BlackHoleCity.Testing;
 
 namespace BlackHoleCity.Desktop.Tests;
@@ -93,6 +94,33 @@ public sealed class ScreenshotTests : IClassFixture<ScreenshotTests.Shot>
             }
         }
         Assert.True(white > 1500, $"only {white} white pixels where the caption should be");
+    }
+
+    [DisplayFact]
+    public void Edge_arrow_points_at_the_object_off_screen_in_its_colour()
+    {
+        var (camera, _) = ShowcaseCamera();
+        var p = camera.WorldToScreenPoint(ShowcaseScene.FarawayPosition, Screen);
+        Assert.True(p.X > Screen.X, "the tracked object should lie off screen to the right");
+        Assert.True(OffScreenIndicator.PlaceOnEdge(new Vector2(p.X, p.Y), p.Z < 0f, Screen, 40f, out var at, out float angle));
+
+        var (r, g, b) = _shot.Image[(int)at.X, (int)at.Y];
+        Assert.True(r > 200 && g < 90 && b < 100, $"the arrow at {at} should be red, got {(r, g, b)}");
+        Assert.InRange(angle, -30f, 30f);
+    }
+
+    [DisplayFact]
+    public void Scroll_view_clips_its_content_to_the_viewport()
+    {
+        var (_, game) = ShowcaseCamera();
+        var view = ((RectTransform)game.Get("Canvas/Panel/Scroll").Transform).GetScreenRect();
+        int y = (int)view.Center.Y;
+        var inside = _shot.Image[(int)view.X + 4, y];
+        var outside = _shot.Image[(int)view.X - 6, y];
+
+        // The second tile straddles the viewport's left edge: its colour inside, the panel's just outside.
+        Assert.True(inside.R > 120 && inside.R > inside.B, $"a tile should show inside the viewport, got {inside}");
+        Assert.True(outside.R < 90 && outside.G < 90, $"nothing should show left of the viewport, got {outside}");
     }
 
     private static (Camera Camera, HeadlessGame Game) ShowcaseCamera()

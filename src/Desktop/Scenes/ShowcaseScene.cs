@@ -9,7 +9,7 @@ namespace BlackHoleCity.Desktop.Scenes;
 
 /// <summary>
 /// A still scene that shows every drawing feature at once: lit ground, boxes and round shapes, a hole with a box
-/// sunk inside its mouth, a box sunk outside any hole (which must stay hidden), and a line of Chinese text.
+/// sunk inside its mouth, a box sunk outside any hole (which must stay hidden), and the interface of <see cref="ShowcaseUi"/>.
 /// The drawing tests sample its pixels, so its layout is fixed.
 /// </summary>
 internal static class ShowcaseScene
@@ -26,6 +26,9 @@ internal static class ShowcaseScene
 
     /// <summary>A box below the ground away from the hole: hidden by the ground.</summary>
     public static readonly Vector3 SunkOutside = new(-8f, -1.5f, 6f);
+
+    /// <summary>An object out of the camera's view to the right, which the edge arrow points at.</summary>
+    public static readonly Vector3 FarawayPosition = new(45f, 0.75f, 2f);
 
     public static readonly Color GroundColor = new(0.55f, 0.62f, 0.5f);
     public static readonly Color SunkInsideColor = new(1f, 0.55f, 0.1f);
@@ -62,6 +65,8 @@ internal static class ShowcaseScene
         Shape(world, "SunkOutside", MeshShape.Box, SunkOutside, new Vector3(1.6f), SunkOutsideColor);
 
         BuildStreet(world);
+        var faraway = Shape(world, "Faraway", MeshShape.Sphere, FarawayPosition, new Vector3(1.5f), ShowcaseUi.ArrowColor);
+        ShowcaseUi.Build(world, faraway.Transform);
     }
 
     private static void BuildStreet(World world)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using BlackHoleCity.Desktop.Ui;
 using BlackHoleCity.Engine.Platform;
 using Raylib_cs;
 
@@ -9,7 +10,7 @@ namespace BlackHoleCity.Desktop.Text;
 /// The game's font on the GPU: every glyph the shipped subset holds, rasterised once at <see cref="BaseSize"/> and
 /// drawn scaled with mipmaps. Falls back to raylib's built-in font, with one log line, when the file cannot be used.
 /// </summary>
-internal sealed class UiFont : IDisposable
+internal sealed class UiFont : IGlyphMetrics, IDisposable
 {
     public const int BaseSize = 64;
     public const string FileName = "wqy-microhei-subset.ttf";
@@ -57,33 +58,30 @@ internal sealed class UiFont : IDisposable
         return new UiFont(Raylib.GetFontDefault(), owned: false);
     }
 
-    /// <summary>Width and height of one line of <paramref name="text"/> at <paramref name="size"/> pixels; no allocation.</summary>
-    public Vector2 Measure(string text, float size)
-    {
-        float scale = size / Font.BaseSize;
-        float width = 0f;
-        foreach (var rune in text.EnumerateRunes()) width += Advance(rune.Value) * scale;
-        return new Vector2(width, size);
-    }
-
-    /// <summary>Draws one line with its top-left corner at <paramref name="position"/>.</summary>
-    public void Draw(string text, Vector2 position, float size, Color tint)
-    {
-        float scale = size / Font.BaseSize;
-        float x = position.X;
-        foreach (var rune in text.EnumerateRunes())
-        {
-            int cp = rune.Value;
-            if (cp != ' ') Raylib.DrawTextCodepoint(Font, cp, new Vector2(x, position.Y), size, tint);
-            x += Advance(cp) * scale;
-        }
-    }
-
-    private unsafe float Advance(int codepoint)
+    public unsafe float Advance(int codepoint, float size)
     {
         int index = Raylib.GetGlyphIndex(Font, codepoint);
         var glyph = Font.Glyphs[index];
-        return glyph.AdvanceX != 0 ? glyph.AdvanceX : Font.Recs[index].Width;
+        float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : Font.Recs[index].Width;
+        return advance * size / Font.BaseSize;
+    }
+
+    /// <summary>
+    /// Draws <paramref name="length"/> characters of <paramref name="text"/> from <paramref name="start"/> as one line,
+    /// its top-left corner at <paramref name="position"/>, in the current drawing space (Y down); no allocation.
+    /// </summary>
+    public void DrawLine(string text, int start, int length, Vector2 position, float size, Color tint)
+    {
+        float x = position.X;
+        int end = start + length;
+        for (int i = start; i < end;)
+        {
+            Rune.DecodeFromUtf16(text.AsSpan(i, end - i), out var rune, out int used);
+            i += used;
+            int cp = rune.Value;
+            if (cp != ' ') Raylib.DrawTextCodepoint(Font, cp, new Vector2(x, position.Y), size, tint);
+            x += Advance(cp, size);
+        }
     }
 
     public void Dispose()
