@@ -52,7 +52,7 @@ public static class MatchRules
     public static float FollowSmoothTime(float holeScale, float fixedStep) => Math.Clamp(holeScale + 3f, 0f, 30f) * fixedStep * 0.22f;
 
     /// <summary>
-    /// The first <paramref name="count"/> of the indexes 0 … <paramref name="length"/> − 1 after sorting them by a
+    /// The first <paramref name="count"/> of the indexes 0 to <paramref name="length"/> - 1 after sorting them by a
     /// random key drawn once per index; the sort is stable, so equal keys keep ascending order.
     /// </summary>
     public static int[] Shuffle(int length, int count, Random generator)

@@ -20,7 +20,7 @@ public sealed class CityLayout
     private static readonly string[] BlockMap = ["RRPRR", "RSDSP", "PDDDR", "RSDSR", "RPRRP"];
 
     // Intersections (column, row of the street grid) where holes start, spread over the city.
-    private static readonly (int X, int Z)[] SpawnCrossings = [(1, 1), (3, 1), (2, 2), (4, 2), (1, 3), (3, 3), (2, 4), (4, 4), (2, 0), (0, 2)];
+    private static readonly (int X, int Z)[] SpawnCrossings = [(1, 1), (3, 1), (2, 2), (4, 2), (1, 3), (3, 3), (2, 4), (4, 4)];
 
     private readonly List<CityPlacement> _objects = new();
     private readonly List<Vector3> _spawnPoints = new();

@@ -59,8 +59,7 @@ public static class GameScene
             spawns[i] = point.Transform;
         }
 
-        var colors = Palette.PlayerColors();
-        var menu = MatchScreen.Build(world, colors[..Math.Min(colors.Length, Math.Max(spawns.Length, 1))]);
+        var menu = MatchScreen.Build(world, Palette.PlayerColors());
         menu.holeTemplate = HoleTemplate.Create(world);
         menu.spawnPointTransformArray = spawns;
         menu.directionalLight = sun;

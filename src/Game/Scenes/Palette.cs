@@ -5,7 +5,7 @@ namespace BlackHoleCity.Game.Scenes;
 /// <summary>Colours the scene sets: the holes' colours (one per spawn point) and the painted ground.</summary>
 public static class Palette
 {
-    /// <summary>The holes' colours, by colour index: eight hues a player tells apart at a glance.</summary>
+    /// <summary>The holes' colours, by colour index (one per spawn point): eight hues a player tells apart at a glance.</summary>
     public static Color[] PlayerColors() =>
     [
         new(0.93f, 0.2f, 0.22f),
@@ -16,8 +16,6 @@ public static class Palette
         new(1f, 0.52f, 0.05f),
         new(0.05f, 0.85f, 0.88f),
         new(1f, 0.4f, 0.75f),
-        new(0.6f, 0.9f, 0.1f),
-        new(0.98f, 0.98f, 0.98f),
     ];
 
     public static readonly Color Grass = new(0.47f, 0.66f, 0.38f);
