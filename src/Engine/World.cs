@@ -7,6 +7,7 @@ using BlackHoleCity.Engine.Scenes;
 using BlackHoleCity.Engine.Scheduling;
 using BlackHoleCity.Engine.Settings;
 using BlackHoleCity.Engine.Tweens;
+using BlackHoleCity.Engine.UI;
 
 namespace BlackHoleCity.Engine;
 
@@ -14,7 +15,7 @@ namespace BlackHoleCity.Engine;
 /// One running game: its objects, clocks, physics, tweens, input, settings and platform services.
 /// A host (the window, or a headless test) calls <see cref="Step"/> once per frame; a frame runs, in order:
 /// input routing; fixed physics steps (each: FixedUpdate, physics, trigger callbacks); Start of new behaviours
-/// and Update; timed sequences; delayed calls; tweens; destroys; a requested scene switch.
+/// and Update; timed sequences; delayed calls; the advertising card; tweens; destroys; a requested scene switch.
 /// Everything runs on the caller's thread.
 /// </summary>
 public sealed partial class World
@@ -33,6 +34,8 @@ public sealed partial class World
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
         Tweens = new TweenManager(this);
+        Ads = new AdvertisingService(Log);
+        Ui = new UiSystem(this);
     }
 
     public GameTime Time { get; } = new();
@@ -45,6 +48,10 @@ public sealed partial class World
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }
     public TweenManager Tweens { get; }
+    public AdvertisingService Ads { get; }
+
+    /// <summary>The canvases, pointer routing and draw order of the UI; routes the pointer in the input phase.</summary>
+    public UiSystem Ui { get; }
 
     internal Lifecycle Lifecycle { get; }
     internal CoroutineRunner Coroutines { get; }
@@ -67,6 +74,7 @@ public sealed partial class World
 
         Coroutines.Resume();
         DelayedCalls.Dispatch();
+        Ads.Tick(Time.UnscaledDeltaTime);
         Tweens.Update();
 
         Lifecycle.FlushDestroys();

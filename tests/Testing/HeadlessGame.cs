@@ -1,3 +1,4 @@
+using System.Numerics;
 using BlackHoleCity.Engine;
 using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.Platform;
@@ -27,6 +28,13 @@ public sealed class HeadlessGame : IDisposable
 
     /// <summary>Real seconds per frame; 1/60 unless a test sets it.</summary>
     public float FrameTime { get; set; } = 1f / 60f;
+
+    /// <summary>The screen the UI lays itself out on, in pixels; 1280 by 720 unless a test sets it.</summary>
+    public Vector2 ScreenSize
+    {
+        get => World.Input.ScreenSize;
+        set => World.Input.ScreenSize = value;
+    }
 
     public PlatformKind Platform
     {

@@ -37,19 +37,20 @@ internal sealed class Lifecycle
         if (--_holdDepth > 0) return;
         // Each object is reconciled once, from its topmost held ancestor down.
         var order = _heldOrder.ToArray();
+        var held = new HashSet<GameObject>(_heldRoots);
         _heldOrder.Clear();
         _heldRoots.Clear();
         foreach (var obj in order)
         {
-            if (!IsUnderOtherHeld(obj, order)) Reconcile(obj);
+            if (!IsUnderOtherHeld(obj, held)) Reconcile(obj);
         }
     }
 
-    private static bool IsUnderOtherHeld(GameObject obj, GameObject[] order)
+    private static bool IsUnderOtherHeld(GameObject obj, HashSet<GameObject> held)
     {
         for (var p = obj.Transform.Parent; p is not null; p = p.Parent)
         {
-            if (Array.IndexOf(order, p.GameObject) >= 0) return true;
+            if (held.Contains(p.GameObject)) return true;
         }
         return false;
     }

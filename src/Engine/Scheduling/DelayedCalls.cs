@@ -6,6 +6,7 @@ namespace BlackHoleCity.Engine.Scheduling;
 internal sealed class DelayedCalls(World world)
 {
     private readonly List<(Behaviour Owner, Action Action, float Due)> _pending = new();
+    private readonly List<(Behaviour Owner, Action Action, float Due)> _due = new();
 
     public int Count => _pending.Count;
 
@@ -19,16 +20,25 @@ internal sealed class DelayedCalls(World world)
     {
         if (_pending.Count == 0) return;
         float now = world.Time.Elapsed;
-        var due = new List<(Behaviour Owner, Action Action, float Due)>();
+        int kept = 0;
         for (int i = 0; i < _pending.Count; i++)
         {
-            if (_pending[i].Due <= now) due.Add(_pending[i]);
+            var call = _pending[i];
+            if (call.Due <= now) _due.Add(call);
+            else _pending[kept++] = call;
         }
-        if (due.Count == 0) return;
-        _pending.RemoveAll(p => p.Due <= now);
-        foreach (var call in due)
+        _pending.RemoveRange(kept, _pending.Count - kept);
+        if (_due.Count == 0) return;
+        try
         {
-            if (!call.Owner.IsDestroyed) call.Action();
+            foreach (var call in _due)
+            {
+                if (!call.Owner.IsDestroyed) call.Action();
+            }
+        }
+        finally
+        {
+            _due.Clear();
         }
     }
 }

@@ -1,37 +1,168 @@
+using BlackHoleCity.Engine.Core;
+
 namespace BlackHoleCity.Engine.Tweens;
 
 /// <summary>
-/// One running animation of a value. Configure it right after creating it; it starts advancing at the
-/// next tween phase of the frame loop, whether or not its target's object is active.
+/// One running animation of a value. Configure it right after creating it; it advances in the tween phase of
+/// the frame it was created in (after the delayed calls), whether or not its target's object is active.
+/// Its start value is read when it starts, after any delay. A zero-length tween writes its end value inside
+/// the creating call and completes at the next tween phase.
 /// </summary>
 public sealed class Tween
 {
-    internal Tween(object target, float duration)
+    private readonly TweenChannel _channel;
+    private Ease _ease;
+    private float _delayLeft;
+    private float _position;
+    private int _loops = 1;
+    private int _roundsDone;
+    private LoopType _loopType;
+    private bool _backward;
+    private bool _started;
+    private bool _unscaled;
+    private bool _paused;
+    private Action? _onComplete;
+
+    internal Tween(object target, float duration, TweenChannel channel, Ease ease)
     {
         Target = target;
-        Duration = duration;
+        Duration = float.IsFinite(duration) ? MathF.Max(0f, duration) : 0f;
+        _channel = channel;
+        _ease = ease;
+        if (Duration == 0f)
+        {
+            Start();
+            _channel.Apply(1f);
+        }
     }
 
     public object Target { get; }
     public float Duration { get; }
-    public bool IsActive { get; internal set; } = true;
-    public bool IsPlaying { get; internal set; } = true;
 
-    public Tween SetEase(Ease ease) => this;
-    public Tween SetDelay(float seconds) => this;
+    /// <summary>False once the tween has completed or been killed, or its target was destroyed.</summary>
+    public bool IsActive { get; private set; } = true;
 
-    /// <summary>Repeats the tween; -1 loops forever.</summary>
-    public Tween SetLoops(int loops, LoopType type = LoopType.Restart) => this;
+    /// <summary>Active and not paused.</summary>
+    public bool IsPlaying => IsActive && !_paused;
+
+    public Tween SetEase(Ease ease)
+    {
+        _ease = ease;
+        return this;
+    }
+
+    /// <summary>Waits this long before starting; only counts before the tween has started.</summary>
+    public Tween SetDelay(float seconds)
+    {
+        if (!_started) _delayLeft = MathF.Max(0f, seconds);
+        return this;
+    }
+
+    /// <summary>Plays <paramref name="loops"/> rounds in all; -1 (any negative) loops forever and never completes.</summary>
+    public Tween SetLoops(int loops, LoopType type = LoopType.Restart)
+    {
+        _loops = loops < 0 ? -1 : Math.Max(1, loops);
+        _loopType = type;
+        return this;
+    }
 
     /// <summary>Counts real time instead of game time.</summary>
-    public Tween SetUnscaled(bool unscaled = true) => this;
+    public Tween SetUnscaled(bool unscaled = true)
+    {
+        _unscaled = unscaled;
+        return this;
+    }
 
     /// <summary>Runs when the tween completes (not when it is killed), even if the target's object is inactive.</summary>
-    public Tween OnComplete(Action action) => this;
+    public Tween OnComplete(Action action)
+    {
+        _onComplete = action;
+        return this;
+    }
 
-    public void Pause() => IsPlaying = false;
-    public void Play() => IsPlaying = true;
+    public void Pause() => _paused = true;
+    public void Play() => _paused = false;
 
     /// <summary>Stops the tween; with <paramref name="complete"/> it jumps to the end and runs its completion first.</summary>
-    public void Kill(bool complete = false) => IsActive = false;
+    public void Kill(bool complete = false)
+    {
+        if (!IsActive) return;
+        if (complete)
+        {
+            if (!_started) Start();
+            _channel.Apply(_backward ? 0f : 1f);
+            Complete();
+        }
+        IsActive = false;
+    }
+
+    /// <summary>One frame of the tween phase. The value it writes belongs to the time reached.</summary>
+    internal void Advance(World world)
+    {
+        if (!IsActive) return;
+        if (Target is Component { IsDestroyed: true } or GameObject { IsDestroyed: true })
+        {
+            IsActive = false;
+            return;
+        }
+        if (_paused) return;
+
+        float dt = _unscaled ? world.Time.UnscaledDeltaTime : world.Time.DeltaTime;
+        if (!_started)
+        {
+            _delayLeft -= dt;
+            if (_delayLeft > 0f) return;
+            dt = -_delayLeft;
+            Start();
+        }
+
+        _position += dt;
+        while (_position >= Duration)
+        {
+            _roundsDone++;
+            if (_loops >= 0 && _roundsDone >= _loops)
+            {
+                if (Duration > 0f) _channel.Apply(_backward ? 0f : 1f);
+                Complete();
+                return;
+            }
+            if (Duration == 0f)
+            {
+                // An endless zero-length loop plays one round a frame rather than spinning here.
+                NextRound();
+                _channel.Apply(_backward ? 0f : 1f);
+                return;
+            }
+            _position -= Duration;
+            NextRound();
+        }
+
+        float t = _position / Duration;
+        _channel.Apply(Easing.Evaluate(_ease, _backward ? 1f - t : t));
+    }
+
+    private void Start()
+    {
+        _started = true;
+        _delayLeft = 0f;
+        _channel.Begin();
+    }
+
+    private void NextRound()
+    {
+        switch (_loopType)
+        {
+            case LoopType.Yoyo: _backward = !_backward; break;
+            case LoopType.Incremental: _channel.Increment(); break;
+        }
+    }
+
+    private void Complete()
+    {
+        // Inactive before the callback, so a callback that kills or restarts tweens of the same target sees it gone.
+        IsActive = false;
+        var action = _onComplete;
+        _onComplete = null;
+        action?.Invoke();
+    }
 }

@@ -56,6 +56,42 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_disabled_behaviour_gets_no_steps_and_starts_only_once_enabled()
+    {
+        var (game, journal) = NewGame();
+        var obj = new GameObject(game.World, "o");
+        var probe = AddProbe(obj, journal, "a");
+        probe.Enabled = false;
+        journal.Entries.Clear();
+        game.Step(3);
+        Assert.Empty(journal.Entries);
+
+        probe.Enabled = true;
+        game.Step();
+        probe.Enabled = false;
+        Assert.Equal(new[] { "a.OnEnable", "a.Start", "a.Update", "a.OnDisable" }, Without(journal, "FixedUpdate"));
+    }
+
+    [Fact]
+    public void Children_are_found_by_name_path_and_index_and_follow_their_parent()
+    {
+        var game = new HeadlessGame();
+        var root = new GameObject(game.World, "root");
+        var a = new GameObject(game.World, "a", root.Transform);
+        var b = new GameObject(game.World, "b", a.Transform);
+        root.Transform.Position = new System.Numerics.Vector3(10, 0, 0);
+        b.Transform.LocalPosition = new System.Numerics.Vector3(0, 1, 0);
+
+        Assert.Same(b.Transform, root.Transform.Find("a/b"));
+        Assert.Same(a.Transform, root.Transform.GetChild(0));
+        Assert.Same(b, game.Find("root/a/b"));
+        Assert.Equal(new System.Numerics.Vector3(10, 1, 0), b.Transform.Position);
+        root.SetActive(false);
+        Assert.False(b.ActiveInHierarchy);
+        Assert.True(b.ActiveSelf);
+    }
+
+    [Fact]
     public void Fixed_steps_follow_accumulated_time_and_run_before_update()
     {
         var (game, journal) = NewGame();

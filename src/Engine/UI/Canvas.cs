@@ -1,0 +1,68 @@
+using System.Numerics;
+using BlackHoleCity.Engine.Core;
+
+namespace BlackHoleCity.Engine.UI;
+
+/// <summary>
+/// The root of a tree of UI objects. An overlay canvas covers the screen (its rectangle is the screen divided by
+/// the scale factor of its <see cref="CanvasScaler"/>, whatever its own anchors say) and is drawn over the 3D view;
+/// higher <see cref="SortOrder"/> is drawn later and hit first. A canvas under another canvas is an ordinary part of it.
+/// Needs a <see cref="RectTransform"/>. Registers with <see cref="World.Ui"/> while enabled and active.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    public CanvasRenderMode RenderMode = CanvasRenderMode.ScreenOverlay;
+
+    /// <summary>Order among overlay canvases: higher is drawn over lower; equal orders keep the order they became active in.</summary>
+    public int SortOrder;
+
+    public RectTransform RectTransform => Transform as RectTransform
+        ?? throw new InvalidOperationException($"Canvas on '{GameObject.Name}' needs a RectTransform.");
+
+    /// <summary>Whether no canvas lies above this one.</summary>
+    public bool IsRoot
+    {
+        get
+        {
+            for (var t = Transform.Parent; t is not null; t = t.Parent)
+            {
+                if (t.GetComponent<Canvas>() is not null) return false;
+            }
+            return true;
+        }
+    }
+
+    /// <summary>Screen pixels per canvas unit: from the scaler on this object (1 without one) for the current screen size.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            var scaler = GetComponent<CanvasScaler>();
+            return scaler is null ? 1f : scaler.GetScaleFactor(World.Input.ScreenSize);
+        }
+    }
+
+    /// <summary>The canvas's size in canvas units: the screen over the scale factor for an overlay, its own size otherwise.</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            if (RenderMode == CanvasRenderMode.World || !IsRoot) return RectTransform.SizeIn(Vector2.Zero);
+            float scale = ScaleFactor;
+            return scale > 0f ? World.Input.ScreenSize / scale : Vector2.Zero;
+        }
+    }
+
+    /// <summary>Maps the canvas's own space (relative to its pivot, Y up) to screen pixels (top-left origin, Y down).</summary>
+    internal Matrix3x2 CanvasToScreen()
+    {
+        var size = Size;
+        float scale = ScaleFactor;
+        var min = -RectTransform.Pivot * size;
+        return Matrix3x2.CreateTranslation(-min) * Matrix3x2.CreateScale(scale, -scale) * Matrix3x2.CreateTranslation(0f, World.Input.ScreenSize.Y);
+    }
+
+    internal override void EngineEnable() => World.Ui.Register(this);
+
+    internal override void EngineDisable() => World.Ui.Unregister(this);
+}

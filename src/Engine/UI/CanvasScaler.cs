@@ -1,0 +1,30 @@
+using System.Numerics;
+using BlackHoleCity.Engine.Core;
+
+namespace BlackHoleCity.Engine.UI;
+
+/// <summary>Sets the scale factor of the canvas on the same object; read whenever the canvas is laid out.</summary>
+public sealed class CanvasScaler : Component
+{
+    public CanvasScaleMode Mode = CanvasScaleMode.ScaleWithScreenSize;
+
+    /// <summary>Screen pixels per canvas unit in <see cref="CanvasScaleMode.ConstantPixelSize"/> mode.</summary>
+    public float ScaleFactor = 1f;
+
+    /// <summary>The screen size the layout was made for.</summary>
+    public Vector2 ReferenceResolution = new(1280f, 720f);
+
+    /// <summary>0 scales by the width ratio, 1 by the height ratio, values between blend the two geometrically.</summary>
+    public float MatchWidthOrHeight;
+
+    public float GetScaleFactor(Vector2 screenSize)
+    {
+        if (Mode == CanvasScaleMode.ConstantPixelSize) return ScaleFactor;
+        if (ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f || screenSize.X <= 0f || screenSize.Y <= 0f) return 1f;
+        // Blending the logarithms keeps the scale the same whichever way the screen departs from the reference.
+        float logWidth = MathF.Log2(screenSize.X / ReferenceResolution.X);
+        float logHeight = MathF.Log2(screenSize.Y / ReferenceResolution.Y);
+        float match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+        return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using BlackHoleCity.Engine.Core;
+using BlackHoleCity.Engine.Input;
+
+namespace BlackHoleCity.Engine.UI;
+
+public sealed partial class UiSystem
+{
+    private readonly List<ScrollRect> _scrollBuffer = new();
+    private readonly List<Joystick> _stickBuffer = new();
+    private Vector2 _pressPosition;
+    private Vector2 _lastPosition;
+    private bool _clickEligible;
+    private ScrollRect? _dragScroll;
+    private Slider? _dragSlider;
+    private bool _dragging;
+
+    private void RunInputPhase()
+    {
+        var input = _world.Input;
+        var pos = input.PointerPosition;
+        CollectDrawItems(_frameItems);
+        var hit = RaycastItems(_frameItems, pos);
+        var (selectable, dragTarget, stick) = HandlersOf(hit);
+        IsPointerOverUi = hit is not null && stick is null;
+        var e = new PointerEvent(pos, _pressPosition, pos - _lastPosition);
+
+        if (Hovered != selectable)
+        {
+            var left = Hovered;
+            Hovered = selectable;
+            if (left is { IsLive: true }) left.OnPointerExit(e);
+            if (selectable is { IsLive: true }) selectable.OnPointerEnter(e);
+        }
+
+        if (input.PointerPressed) Press(pos, selectable, dragTarget);
+        else if (input.PointerHeld) Hold(pos, e);
+        if (input.PointerReleased) Release(e, selectable);
+        _lastPosition = pos;
+
+        ReportScrollMoves();
+        FeedSticks(input, stick, pos);
+    }
+
+    private void Press(Vector2 pos, Selectable? selectable, Behaviour? dragTarget)
+    {
+        _pressPosition = pos;
+        _dragging = false;
+        _dragSlider = dragTarget as Slider;
+        _dragScroll = dragTarget as ScrollRect;
+        Pressed = selectable;
+        Selected = selectable;
+        _clickEligible = selectable is Button;
+        selectable?.OnPointerDown(new PointerEvent(pos, pos, Vector2.Zero));
+    }
+
+    private void Hold(Vector2 pos, PointerEvent e)
+    {
+        if (_dragSlider is { IsLive: true } slider && pos != _lastPosition && slider.IsInteractable()) slider.SetFromPointer(pos);
+        if (_dragScroll is not { IsLive: true } scroll) return;
+        if (!_dragging && Vector2.Distance(pos, _pressPosition) >= DragThreshold)
+        {
+            _dragging = true;
+            scroll.BeginDrag();
+            // The drag takes the press over: the button under it lets go and will not click.
+            if (Pressed is { IsLive: true } pressed) pressed.OnPointerUp(e);
+            Pressed = null;
+            _clickEligible = false;
+        }
+        if (_dragging) scroll.Drag(pos - _pressPosition);
+    }
+
+    private void Release(PointerEvent e, Selectable? under)
+    {
+        var released = Pressed;
+        Pressed = null;
+        if (released is { IsLive: true })
+        {
+            released.OnPointerUp(e);
+            if (_clickEligible && released == under && released is Button button) button.OnPointerClick(e);
+        }
+        if (_dragging && _dragScroll is { IsLive: true } scroll) scroll.EndDrag();
+        _dragging = false;
+        _dragScroll = null;
+        _dragSlider = null;
+        _clickEligible = false;
+    }
+
+    private void ReportScrollMoves()
+    {
+        _scrollBuffer.Clear();
+        _scrollBuffer.AddRange(_scrollRects);
+        foreach (var scroll in _scrollBuffer) scroll.ReportIfChanged();
+    }
+
+    private void FeedSticks(InputState input, Joystick? hitStick, Vector2 pos)
+    {
+        _stickBuffer.Clear();
+        _stickBuffer.AddRange(_joysticks);
+        bool pressFree = input.PointerPressed && !IsPointerOverUi;
+        foreach (var stick in _stickBuffer)
+        {
+            if (!stick.IsLive) continue;
+            bool claims = pressFree && (hitStick is null ? stick.ContainsScreenPoint(pos) : hitStick == stick);
+            if (claims) pressFree = false;
+            stick.InputStep(input, claims);
+        }
+    }
+
+    /// <summary>
+    /// The element a hit graphic belongs to: the nearest button or slider above it, the nearest drag target
+    /// (slider or scroll view), and the stick whose area it is when no button or slider comes first.
+    /// </summary>
+    private static (Selectable? Selectable, Behaviour? DragTarget, Joystick? Stick) HandlersOf(Graphic? hit)
+    {
+        Selectable? selectable = null;
+        Behaviour? drag = null;
+        Joystick? stick = null;
+        for (Transform? t = hit?.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                switch (components[i])
+                {
+                    case Selectable { IsLive: true } s when selectable is null:
+                        selectable = s;
+                        if (s is Slider && drag is null) drag = s;
+                        break;
+                    case ScrollRect { IsLive: true } scroll when drag is null:
+                        drag = scroll;
+                        break;
+                    case Joystick { IsLive: true } j when selectable is null && stick is null:
+                        stick = j;
+                        break;
+                }
+            }
+        }
+        return (selectable, drag, stick);
+    }
+}

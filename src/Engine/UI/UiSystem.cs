@@ -1,0 +1,182 @@
+using System.Numerics;
+using BlackHoleCity.Engine.Core;
+using BlackHoleCity.Engine.Input;
+
+namespace BlackHoleCity.Engine.UI;
+
+/// <summary>
+/// The UI of one world: the live canvases, the pointer routing and the draw order. In the input phase of every
+/// frame (before the physics steps) it lays out the overlay canvases, hit-tests the pointer against the top-most
+/// raycast target (higher sort order first, later siblings over earlier ones, children over parents), sends
+/// enter / exit / down / up / click and drags to buttons, sliders and scroll views, reports scroll moves, and then
+/// feeds the on-screen sticks with presses that hit no UI. Owned by <see cref="World"/>.
+/// </summary>
+public sealed partial class UiSystem
+{
+    /// <summary>How far, in pixels, a pressed pointer moves before a scroll view takes it over as a drag.</summary>
+    public const float DragThreshold = 10f;
+
+    private readonly World _world;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _sorted = new();
+    private readonly List<ScrollRect> _scrollRects = new();
+    private readonly List<Joystick> _joysticks = new();
+    private readonly List<UiDrawItem> _frameItems = new();
+
+    internal UiSystem(World world)
+    {
+        _world = world;
+        world.InputPhase += RunInputPhase;
+    }
+
+    /// <summary>Every live canvas, in the order they became live.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>Whether the pointer is over a raycast target of some UI (not counting a stick's own area) this frame.</summary>
+    public bool IsPointerOverUi { get; private set; }
+
+    /// <summary>The element the pointer went down on last (shows the selected tint); a press on nothing clears it.</summary>
+    public Selectable? Selected { get; set; }
+
+    /// <summary>The element under the pointer now.</summary>
+    public Selectable? Hovered { get; private set; }
+
+    /// <summary>The element the held pointer went down on, until it comes up.</summary>
+    public Selectable? Pressed { get; private set; }
+
+    /// <summary>The top-most graphic the pointer hits at <paramref name="screen"/>, as laid out now; null when none.</summary>
+    public Graphic? Raycast(Vector2 screen)
+    {
+        _frameItems.Clear();
+        CollectDrawItems(_frameItems);
+        return RaycastItems(_frameItems, screen);
+    }
+
+    /// <summary>Lists every visible graphic of the overlay canvases, back to front, into <paramref name="items"/> (cleared first).</summary>
+    public void CollectDrawItems(List<UiDrawItem> items)
+    {
+        items.Clear();
+        SortCanvases();
+        foreach (var canvas in _sorted)
+        {
+            if (canvas.RenderMode == CanvasRenderMode.ScreenOverlay) Collect(canvas, items);
+        }
+    }
+
+    /// <summary>Lists the visible graphics of one canvas, back to front, appending to <paramref name="items"/>.</summary>
+    public void CollectDrawItems(Canvas canvas, List<UiDrawItem> items)
+    {
+        if (canvas.IsLive) Collect(canvas, items);
+    }
+
+    internal void Register(Canvas canvas) => _canvases.Add(canvas);
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+    internal void Register(ScrollRect scroll) => _scrollRects.Add(scroll);
+    internal void Unregister(ScrollRect scroll) => _scrollRects.Remove(scroll);
+    internal void Register(Joystick stick) => _joysticks.Add(stick);
+    internal void Unregister(Joystick stick) => _joysticks.Remove(stick);
+
+    /// <summary>Drops every reference to an element that stopped being live.</summary>
+    internal void Forget(Selectable selectable)
+    {
+        if (Selected == selectable) Selected = null;
+        if (Hovered == selectable) Hovered = null;
+        if (Pressed == selectable) Pressed = null;
+    }
+
+    private void SortCanvases()
+    {
+        _sorted.Clear();
+        foreach (var canvas in _canvases)
+        {
+            if (!canvas.IsRoot) continue;
+            // Insertion keeps equal sort orders in the order they became live; there are only a handful of canvases.
+            int i = _sorted.Count;
+            while (i > 0 && _sorted[i - 1].SortOrder > canvas.SortOrder) i--;
+            _sorted.Insert(i, canvas);
+        }
+    }
+
+    private void Collect(Canvas canvas, List<UiDrawItem> items)
+    {
+        var toScreen = canvas.RenderMode == CanvasRenderMode.ScreenOverlay ? canvas.CanvasToScreen() : Matrix3x2.Identity;
+        var state = new VisitState(canvas, toScreen, 1f, true, true, default, false);
+        Visit(canvas.Transform, Matrix4x4.Identity, canvas.Size, parentSize: default, root: true, state, items);
+    }
+
+    /// <summary>What the layout pass carries down the tree: group alpha and gates, and the clip so far.</summary>
+    private readonly record struct VisitState(Canvas Canvas, Matrix3x2 ToScreen, float Alpha, bool Blocks, bool Interactable, UiRect Clip, bool Clipped);
+
+    /// <summary>
+    /// Lays out and lists one node and its subtree. Sizes are passed down (<paramref name="size"/> is this node's,
+    /// known by the caller) so a deep tree costs one step per node.
+    /// </summary>
+    private static void Visit(Transform t, Matrix4x4 parentToCanvas, Vector2 size, Vector2 parentSize, bool root, VisitState state, List<UiDrawItem> items)
+    {
+        var obj = t.GameObject;
+        if (!obj.ActiveInHierarchy) return;
+        var rect = t as RectTransform;
+        if (!root && rect is not null)
+        {
+            var parentPivot = t.Parent is RectTransform p ? p.Pivot : Vector2.Zero;
+            rect.SyncWith(t.Parent is RectTransform ? rect.AnchorReferenceIn(parentPivot, parentSize) : Vector2.Zero);
+        }
+        var toCanvas = root ? Matrix4x4.Identity : RectTransform.LocalMatrix(t) * parentToCanvas;
+        var toScreen = RectTransform.Flatten(toCanvas) * state.ToScreen;
+
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case CanvasGroup { IsLive: true } group:
+                    state = state with
+                    {
+                        Alpha = state.Alpha * group.Alpha,
+                        Blocks = state.Blocks && group.BlocksRaycasts,
+                        Interactable = state.Interactable && group.Interactable,
+                    };
+                    break;
+                case Canvas { IsLive: false }:
+                    return;
+                case GridLayout { IsLive: true } grid:
+                    grid.Apply();
+                    break;
+                case RectMask { IsLive: true } when rect is not null:
+                    var bounds = RectTransform.Bounds(rect.RectOfSize(size), toScreen);
+                    state = state with { Clip = state.Clipped ? state.Clip.Intersect(bounds) : bounds, Clipped = true };
+                    break;
+            }
+        }
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Graphic { IsLive: true } graphic || rect is null) continue;
+            var tint = graphic.TintSource is { IsLive: true } source && source.GameObject == obj
+                ? source.TintFor(state.Interactable)
+                : graphic.TintColor;
+            var color = graphic.Color * tint;
+            color = color with { A = color.A * state.Alpha };
+            items.Add(new UiDrawItem(graphic, color, rect.RectOfSize(size), toScreen, state.Clip, state.Clipped, state.Canvas) { BlocksRaycasts = state.Blocks });
+        }
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            var childSize = child is RectTransform r ? r.SizeIn(rect is null ? Vector2.Zero : size) : Vector2.Zero;
+            Visit(child, toCanvas, childSize, rect is null ? Vector2.Zero : size, root: false, state, items);
+        }
+    }
+
+    private static Graphic? RaycastItems(List<UiDrawItem> items, Vector2 screen)
+    {
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            var item = items[i];
+            if (!item.BlocksRaycasts || !item.Graphic.RaycastTarget) continue;
+            if (item.IsClipped && !item.Clip.Contains(screen)) continue;
+            if (!Matrix3x2.Invert(item.LocalToScreen, out var inverse)) continue;
+            if (item.LocalRect.Contains(Vector2.Transform(screen, inverse))) return item.Graphic;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using BlackHoleCity.Engine.Mathematics;
+
+namespace BlackHoleCity.Engine.Tests.Core;
+
+public class RotationTests
+{
+    [Theory]
+    [InlineData(0f, 0f, 0f, 1f)]
+    [InlineData(90f, 1f, 0f, 0f)]
+    [InlineData(180f, 0f, 0f, -1f)]
+    [InlineData(270f, -1f, 0f, 0f)]
+    public void A_positive_yaw_carries_forward_toward_right(float yaw, float x, float y, float z)
+    {
+        var forward = Rotation.Forward(Rotation.FromEuler(0f, yaw, 0f));
+        Assert.Equal(x, forward.X, 4);
+        Assert.Equal(y, forward.Y, 4);
+        Assert.Equal(z, forward.Z, 4);
+    }
+
+    [Fact]
+    public void A_positive_pitch_looks_down()
+    {
+        var forward = Rotation.Forward(Rotation.FromEuler(45f, 0f, 0f));
+        Assert.True(forward.Y < -0.7f && forward.Z > 0.7f);
+    }
+
+    [Theory]
+    [InlineData(45f, 90f, 0f)]
+    [InlineData(30f, 270f, 10f)]
+    [InlineData(0f, 359.5f, 0f)]
+    [InlineData(350f, 180f, 20f)]
+    public void Euler_angles_round_trip_in_zero_to_360(float pitch, float yaw, float roll)
+    {
+        var e = Rotation.ToEuler(Rotation.FromEuler(pitch, yaw, roll));
+        Assert.Equal(pitch, e.X, 2);
+        Assert.Equal(yaw, e.Y, 2);
+        Assert.Equal(roll, e.Z, 2);
+    }
+
+    [Fact]
+    public void Negative_angles_read_back_within_zero_to_360()
+    {
+        var e = Rotation.ToEuler(Rotation.FromEuler(0f, -30f, 0f));
+        Assert.Equal(330f, e.Y, 2);
+    }
+
+    [Fact]
+    public void SmoothDamp_approaches_without_overshoot()
+    {
+        var velocity = Vector3.Zero;
+        var p = Vector3.Zero;
+        var target = new Vector3(10, 0, 0);
+        for (int i = 0; i < 120; i++)
+        {
+            p = Smoothing.SmoothDamp(p, target, ref velocity, 0.3f, 1f / 60f);
+            Assert.True(p.X <= 10f + 1e-4f);
+        }
+        Assert.Equal(10f, p.X, 1);
+    }
+}

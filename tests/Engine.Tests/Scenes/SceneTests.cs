@@ -1,0 +1,88 @@
+using BlackHoleCity.Engine.Core;
+using BlackHoleCity.Engine.Scenes;
+using BlackHoleCity.Testing;
+
+namespace BlackHoleCity.Engine.Tests.Scenes;
+
+public class SceneTests
+{
+    private sealed class Marker : Behaviour
+    {
+        public Marker? Peer;
+        public bool PeerSetAtAwake;
+
+        protected override void Awake() => PeerSetAtAwake = Peer is not null;
+    }
+
+    private static HeadlessGame WithScenes()
+    {
+        var game = new HeadlessGame();
+        game.World.Scenes.Add(new SceneDefinition("first", w =>
+        {
+            var a = new GameObject(w, "a").AddComponent<Marker>();
+            var b = new GameObject(w, "b").AddComponent<Marker>();
+            a.Peer = b; // set after AddComponent: Awake must still see it
+        }));
+        game.World.Scenes.Add(new SceneDefinition("second", w => _ = new GameObject(w, "c"), "alias"));
+        return game;
+    }
+
+    [Fact]
+    public void Awake_of_a_loading_scene_runs_after_the_whole_scene_exists()
+    {
+        var game = WithScenes();
+        game.LoadScene("first");
+        var a = game.Get("a").GetComponent<Marker>()!;
+        Assert.True(a.PeerSetAtAwake);
+        Assert.Equal("first", game.World.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void A_load_switches_at_the_end_of_the_frame_and_kept_objects_survive()
+    {
+        var game = WithScenes();
+        game.LoadScene("first");
+        var kept = new GameObject(game.World, "kept");
+        kept.DontDestroyOnLoad();
+
+        game.World.Scenes.LoadScene("alias");
+        Assert.NotNull(game.Find("a"));
+        game.Step();
+
+        Assert.Null(game.Find("a"));
+        Assert.NotNull(game.Find("c"));
+        Assert.Same(kept, game.Find("kept"));
+        Assert.False(kept.IsDestroyed);
+        Assert.Equal(1, game.World.Scenes.ActiveScene.BuildIndex);
+    }
+
+    [Fact]
+    public void A_background_load_reports_progress_then_switches()
+    {
+        var game = WithScenes();
+        game.LoadScene("first");
+        var load = game.World.Scenes.LoadSceneAsync("second")!;
+        var progress = new List<float>();
+        while (!load.IsDone && progress.Count < 100)
+        {
+            progress.Add(load.Progress);
+            game.Step();
+        }
+        Assert.True(load.IsDone);
+        Assert.Equal(1f, load.Progress);
+        Assert.True(progress.Count > 2);
+        Assert.Equal(progress.OrderBy(p => p), progress);
+        Assert.NotNull(game.Find("c"));
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_logged_and_ignored()
+    {
+        var game = WithScenes();
+        game.LoadScene("first");
+        game.World.Scenes.LoadScene("nowhere");
+        game.Step();
+        Assert.Equal("first", game.World.Scenes.ActiveScene.Name);
+        Assert.True(game.Log.Contains("nowhere"));
+    }
+}
