@@ -2,23 +2,17 @@ namespace BlackHoleCity.Bench;
 
 internal static class Program
 {
-    private const string Usage = "usage: dotnet run --project bench/Bench -c Release -- <physics|draw|match> [options]";
+    // One entry per benchmark; a new benchmark adds its command here and lives in its own file.
+    private static readonly Dictionary<string, Func<string[], int>> Commands = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["physics"] = PhysicsBench.Run,
+        ["draw"] = DrawBench.Run,
+    };
 
     private static int Main(string[] args)
     {
-        if (args.Length == 0)
-        {
-            Console.WriteLine(Usage);
-            return 0;
-        }
-        string[] rest = args[1..];
-        switch (args[0])
-        {
-            case "draw":
-                return DrawBench.Run(rest);
-            default:
-                Console.Error.WriteLine(Usage);
-                return 2;
-        }
+        if (args.Length > 0 && Commands.TryGetValue(args[0], out var run)) return run(args[1..]);
+        Console.WriteLine($"usage: dotnet run --project bench/Bench -c Release -- <{string.Join('|', Commands.Keys)}> [options]");
+        return args.Length == 0 ? 0 : 2;
     }
 }

@@ -1,10 +1,25 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 
 namespace BlackHoleCity.Engine.Physics;
 
 /// <summary>A box of <see cref="Size"/> (before the object's scale) centred at <see cref="Center"/> in the object's space.</summary>
 public sealed class BoxCollider : Collider
 {
+    // The simulation refuses boxes without volume.
+    private const float MinSize = 1e-3f;
+
     public Vector3 Center;
     public Vector3 Size = Vector3.One;
+
+    internal override Vector3 LocalCenter => Center;
+
+    internal override WorldShape ComputeWorldShape() =>
+        WorldShape.Box(Transform.TransformPoint(Center), Transform.Rotation, Size * 0.5f * AbsoluteScale(Transform));
+
+    internal override RigidBodyShape CreateInnerShape(Vector3 absoluteScale) => new BoxShape(SimSize(absoluteScale));
+
+    internal override void ResizeInnerShape(RigidBodyShape inner, Vector3 absoluteScale) => ((BoxShape)inner).Size = SimSize(absoluteScale);
+
+    private Jitter2.LinearMath.JVector SimSize(Vector3 absoluteScale) => Vector3.Max(Vector3.Abs(Size) * absoluteScale, new Vector3(MinSize));
 }

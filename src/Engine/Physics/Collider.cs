@@ -1,17 +1,26 @@
+using System.Numerics;
 using BlackHoleCity.Engine.Core;
+using Jitter2.Collision.Shapes;
 
 namespace BlackHoleCity.Engine.Physics;
 
 /// <summary>
 /// A collision shape on an object. On an object with a <see cref="Rigidbody"/> (or under one) it moves with the body;
 /// without one it is static. A trigger blocks nothing and reports overlaps through the trigger callbacks.
+/// A collider joins the simulation at the next physics step after it becomes live, with the field values it has then;
+/// <see cref="IsTrigger"/> and, for a solid collider, its size and centre are read at that moment (a change of the
+/// object's scale is followed). A trigger's volume is read afresh every step. A solid collider on a child of a body
+/// keeps the place in the body it had when it joined.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ISimulated
 {
     /// <summary>Reports overlaps instead of blocking.</summary>
     public bool IsTrigger;
 
     [SerializeField] private bool _enabled = true;
+
+    private WorldShape _cachedShape;
+    private int _cachedVersion = -1;
 
     /// <summary>A disabled collider neither blocks nor triggers; its overlaps end with an exit at the next step.</summary>
     public bool Enabled
@@ -24,4 +33,69 @@ public abstract class Collider : Component
             if (!IsDestroyed && GameObject.ActiveInHierarchy) World.Physics.OnColliderStateChanged(this);
         }
     }
+
+    /// <summary>The body this collider moves with while it is in the simulation; null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody => State == RegistrationState.Registered ? Owner : null;
+
+    internal RegistrationState State { get; set; }
+
+    /// <summary>Unique within the world once the collider first joined; keys the trigger pairs.</summary>
+    internal int Id { get; set; }
+
+    internal Rigidbody? Owner { get; set; }
+
+    /// <summary>The layer the last physics step applied; filters read this, never a layer set since.</summary>
+    internal int AppliedLayer { get; set; }
+
+    internal bool JoinedAsTrigger { get; set; }
+    internal ColliderShape? Shape { get; set; }
+    internal RigidBodyShape? InnerShape { get; set; }
+    internal Jitter2.Dynamics.RigidBody? StaticBody { get; set; }
+    internal int StaticSlot { get; set; } = -1;
+    internal int StaticVersion { get; set; }
+    internal Vector3 ShapeScale { get; set; }
+    internal TriggerProxy? Proxy { get; set; }
+    internal int TriggerSlot { get; set; } = -1;
+
+    /// <summary>This step's volume of a trigger, set by the trigger pass before any test.</summary>
+    internal WorldShape TriggerShape { get; set; }
+
+    internal Jitter2.LinearMath.JBoundingBox TriggerBounds { get; set; }
+
+    RegistrationState ISimulated.State { get => State; set => State = value; }
+
+    bool ISimulated.ShouldSimulate => ShouldSimulate;
+
+    internal bool ShouldSimulate => EngineLive && _enabled && !IsDestroyed;
+
+    internal override void EngineEnable() => World.Physics.OnColliderStateChanged(this);
+
+    internal override void EngineDisable() => World.Physics.OnColliderStateChanged(this);
+
+    internal override void EngineDestroy() => World.Physics.OnColliderDestroyed(this);
+
+    /// <summary>The volume in world space from the current transform and fields.</summary>
+    internal abstract WorldShape ComputeWorldShape();
+
+    /// <summary>The volume of a solid collider, recomputed only when its transform changed.</summary>
+    internal WorldShape CachedWorldShape()
+    {
+        int version = Transform.Version;
+        if (version != _cachedVersion)
+        {
+            _cachedShape = ComputeWorldShape();
+            _cachedVersion = version;
+        }
+        return _cachedShape;
+    }
+
+    /// <summary>The simulation's shape at the given world scale, centred on the collider's own origin.</summary>
+    internal abstract RigidBodyShape CreateInnerShape(Vector3 absoluteScale);
+
+    internal abstract void ResizeInnerShape(RigidBodyShape inner, Vector3 absoluteScale);
+
+    /// <summary>The centre of the volume in the object's space.</summary>
+    internal abstract Vector3 LocalCenter { get; }
+
+    internal static Vector3 AbsoluteScale(Transform transform) => Vector3.Abs(transform.LossyScale);
 }

@@ -1,28 +1,176 @@
+using System.Numerics;
 using BlackHoleCity.Engine.Core;
+using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
 
 namespace BlackHoleCity.Engine.Physics;
 
-/// <summary>Rigid bodies, colliders and trigger volumes of one world, stepped at the fixed step length.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// Rigid bodies, colliders and trigger volumes of one world, simulated by Jitter2 and stepped by the frame loop at the
+/// fixed step length. One step, in order: colliders and bodies that became live since the last step join; layer
+/// changes made since then apply, once each with the last value set, dropping the contacts the new layer ignores and
+/// waking the body; bodies moved by game code are teleported and woken, kinematic ones head for their transforms; the
+/// simulation advances; awake dynamic bodies write their poses back; then every trigger is tested and the callbacks go
+/// out: all enters, then all stays (the step of entry included), then all exits. Within each, the triggers of one body
+/// come in creation order (a trigger keeps its place while it is switched off), bodies in the order of their first
+/// trigger. Callbacks reach the live behaviours of both objects of a pair; a side whose collider has left hears nothing.
+/// Pairs of colliders on one body, or both without a body, never meet. Everything runs on the caller's thread; the
+/// simulation spreads over worker threads only while many bodies are awake.
+/// </summary>
+public sealed partial class PhysicsWorld
 {
-    private readonly World _world;
+    // The engine's own default, kept while a body asks for no drag of its own.
+    private const float BaseLinearDamping = 0.002f;
+    private const float BaseAngularDamping = 0.005f;
 
-    internal PhysicsWorld(World world) => _world = world;
+    private readonly World _world;
+    private readonly LayerMatrix _layers = new();
+    private readonly TriggerSystem _triggers;
+    // Sized for a busy match up front, so steps do not allocate while they grow to their working size.
+    private readonly HashSet<GameObject> _layerChanged = new(256);
+    private readonly HashSet<JBody> _relayered = new(256);
+    private readonly List<Arbiter> _arbiterScratch = new(64);
+    private JWorld? _sim;
+    private Vector3 _gravity = new(0f, -9.81f, 0f);
+    private int _appliedMatrixRevision;
+
+    internal PhysicsWorld(World world)
+    {
+        _world = world;
+        _triggers = new TriggerSystem(_layers);
+    }
 
     internal World World => _world;
 
     /// <summary>Gravity in units per second squared.</summary>
-    public System.Numerics.Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set
+        {
+            _gravity = value;
+            if (_sim is not null) _sim.Gravity = value;
+        }
+    }
 
-    /// <summary>Sets whether colliders on layers <paramref name="a"/> and <paramref name="b"/> ignore each other (blocking and triggers alike).</summary>
-    public void IgnoreLayerCollision(int a, int b, bool ignore = true) { }
+    /// <summary>Sets whether colliders on layers <paramref name="a"/> and <paramref name="b"/> ignore each other (blocking and triggers alike); contacts it forbids end at the next step.</summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true) => _layers.SetIgnored(a, b, ignore);
 
-    public bool GetIgnoreLayerCollision(int a, int b) => false;
+    public bool GetIgnoreLayerCollision(int a, int b) => _layers.Ignored(a, b);
 
-    internal void OnLayerChanged(GameObject obj) { }
+    /// <summary>From this many awake bodies on, a step spreads over worker threads; below it the threads cost more than they save.</summary>
+    internal int ParallelFromAwakeBodies { get; set; } = 256;
 
-    internal void OnColliderStateChanged(Collider collider) { }
+    internal int AwakeBodyCount => _sim?.RigidBodies.ActiveCount ?? 0;
 
-    /// <summary>One physics step: bodies move, then trigger contacts are diffed and reported.</summary>
-    internal void Step(float dt) { }
+    internal int TriggerPairCount => _triggers.PairCount;
+
+    internal void OnLayerChanged(GameObject obj) => _layerChanged.Add(obj);
+
+    /// <summary>One physics step of <paramref name="dt"/> seconds; run by the frame loop after FixedUpdate.</summary>
+    internal void Step(float dt)
+    {
+        JoinPending(dt);
+        ApplyLayerChanges();
+        if (_sim is not null)
+        {
+            SyncBodies(dt);
+            _sim.Step(dt, _sim.RigidBodies.ActiveCount >= ParallelFromAwakeBodies);
+            WriteBackPoses();
+        }
+        _triggers.Step(_sim?.DynamicTree);
+    }
+
+    private JWorld EnsureSimulation()
+    {
+        if (_sim is not null) return _sim;
+        _sim = new JWorld
+        {
+            Gravity = _gravity,
+            BroadPhaseFilter = _layers,
+            AllowDeactivation = true,
+        };
+        return _sim;
+    }
+
+    private void ApplyLayerChanges()
+    {
+        bool matrixChanged = _layers.Revision != _appliedMatrixRevision;
+        if (_layerChanged.Count == 0 && !matrixChanged) return;
+        foreach (var obj in _layerChanged)
+        {
+            if (obj.IsDestroyed) continue;
+            int layer = obj.Layer;
+            var components = obj.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not Collider { State: RegistrationState.Registered } collider || collider.AppliedLayer == layer) continue;
+                collider.AppliedLayer = layer;
+                if (!collider.JoinedAsTrigger && (collider.Owner?.Body ?? collider.StaticBody) is { } body) _relayered.Add(body);
+            }
+        }
+        _layerChanged.Clear();
+        foreach (var body in _relayered)
+        {
+            DropForbiddenContacts(body);
+            body.SetActivationState(true);
+        }
+        _relayered.Clear();
+
+        if (!matrixChanged) return;
+        _appliedMatrixRevision = _layers.Revision;
+        for (int i = 0; i < _bodies.Count; i++) DropForbiddenContacts(_bodies[i].Body!);
+    }
+
+    // The broadphase filter keeps new contacts out, but a contact that already exists lives on until the shapes part.
+    private void DropForbiddenContacts(JBody body)
+    {
+        _arbiterScratch.Clear();
+        foreach (var arbiter in body.Contacts)
+        {
+            if (!StillTouching(arbiter)) _arbiterScratch.Add(arbiter);
+        }
+        foreach (var arbiter in _arbiterScratch)
+        {
+            arbiter.Body1.SetActivationState(true);
+            arbiter.Body2.SetActivationState(true);
+            _sim!.Remove(arbiter);
+        }
+        _arbiterScratch.Clear();
+    }
+
+    private bool StillTouching(Arbiter arbiter)
+    {
+        var key = arbiter.Handle.Data.Key;
+        var a = FindShape(arbiter, key.Key1);
+        var b = FindShape(arbiter, key.Key2);
+        return a is null || b is null || _layers.Touch(a.Collider.AppliedLayer, b.Collider.AppliedLayer);
+    }
+
+    private static ColliderShape? FindShape(Arbiter arbiter, ulong shapeId) => FindShape(arbiter.Body1, shapeId) ?? FindShape(arbiter.Body2, shapeId);
+
+    private static ColliderShape? FindShape(JBody body, ulong shapeId)
+    {
+        var shapes = body.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            if (shapes[i].ShapeId == shapeId) return shapes[i] as ColliderShape;
+        }
+        return null;
+    }
+
+    private static void WakeTouching(JBody body)
+    {
+        foreach (var arbiter in body.Contacts)
+        {
+            arbiter.Body1.SetActivationState(true);
+            arbiter.Body2.SetActivationState(true);
+        }
+    }
+
+    private static float LinearDamping(float dragPerSecond, float dt) =>
+        dragPerSecond <= 0f ? BaseLinearDamping : Math.Clamp(1f - 1f / (1f + dragPerSecond * dt), 0f, 1f);
+
+    private static float SafeMass(float mass) => MathF.Max(mass, 1e-4f);
 }

@@ -1,10 +1,26 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 
 namespace BlackHoleCity.Engine.Physics;
 
 /// <summary>A sphere centred at <see cref="Center"/>; its world radius is <see cref="Radius"/> times the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider
 {
+    private const float MinRadius = 1e-3f;
+
     public Vector3 Center;
     public float Radius = 0.5f;
+
+    internal override Vector3 LocalCenter => Center;
+
+    internal override WorldShape ComputeWorldShape() =>
+        WorldShape.Sphere(Transform.TransformPoint(Center), Radius * MaxAxis(AbsoluteScale(Transform)));
+
+    internal override RigidBodyShape CreateInnerShape(Vector3 absoluteScale) => new SphereShape(SimRadius(absoluteScale));
+
+    internal override void ResizeInnerShape(RigidBodyShape inner, Vector3 absoluteScale) => ((SphereShape)inner).Radius = SimRadius(absoluteScale);
+
+    private float SimRadius(Vector3 absoluteScale) => MathF.Max(MathF.Abs(Radius) * MaxAxis(absoluteScale), MinRadius);
+
+    private static float MaxAxis(Vector3 v) => MathF.Max(v.X, MathF.Max(v.Y, v.Z));
 }

@@ -82,8 +82,7 @@ public class RectTransform : Transform
     {
         get
         {
-            var size = Size;
-            return new UiRect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
+            return RectOfSize(Size);
         }
     }
 
@@ -175,27 +174,28 @@ public class RectTransform : Transform
     /// Reconciles the local position with the anchored position: a move made through the transform becomes the new
     /// anchored position; otherwise the pivot is placed where anchors and anchored position say (after a parent resize).
     /// </summary>
-    internal void Sync()
+    internal void Sync() => SyncWith(AnchorReference());
+
+    /// <summary><see cref="Sync"/> with the anchor reference already known (the layout pass passes sizes down).</summary>
+    internal void SyncWith(Vector2 anchorReference)
     {
         var local = LocalPosition;
-        var offset = AnchorReference();
         var xy = new Vector2(local.X, local.Y);
-        if (xy != _placedAt) _anchoredPosition = xy - offset;
-        var want = _anchoredPosition + offset;
+        if (xy != _placedAt) _anchoredPosition = xy - anchorReference;
+        var want = _anchoredPosition + anchorReference;
         if (want != xy) LocalPosition = new Vector3(want, local.Z);
         _placedAt = want;
     }
 
+    /// <summary>Where, relative to a parent's pivot, a zero anchored position puts this pivot, given that parent's pivot and size.</summary>
+    internal Vector2 AnchorReferenceIn(Vector2 parentPivot, Vector2 parentSize) =>
+        -parentPivot * parentSize + parentSize * (_anchorMin + (_anchorMax - _anchorMin) * _pivot);
+
+    internal UiRect RectOfSize(Vector2 size) => new(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
+
     private Vector2 ParentSize() => Parent is RectTransform p ? p.Size : Vector2.Zero;
 
-    /// <summary>Where, relative to the parent's pivot, a zero anchored position puts this pivot.</summary>
-    private Vector2 AnchorReference()
-    {
-        if (Parent is not RectTransform p) return Vector2.Zero;
-        var size = p.Size;
-        var min = -p._pivot * size;
-        return min + size * (_anchorMin + (_anchorMax - _anchorMin) * _pivot);
-    }
+    private Vector2 AnchorReference() => Parent is RectTransform p ? AnchorReferenceIn(p._pivot, p.Size) : Vector2.Zero;
 
     private void Change(ref Vector2 field, Vector2 value)
     {

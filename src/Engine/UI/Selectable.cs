@@ -57,19 +57,13 @@ public abstract class Selectable : Behaviour
         return true;
     }
 
-    public SelectionState CurrentState
-    {
-        get
-        {
-            if (!IsInteractable()) return SelectionState.Disabled;
-            if (IsPointerDown) return SelectionState.Pressed;
-            if (IsLive && World.Ui.Selected == this) return SelectionState.Selected;
-            return IsPointerInside ? SelectionState.Highlighted : SelectionState.Normal;
-        }
-    }
+    public SelectionState CurrentState => StateFor(IsInteractable());
 
     /// <summary>The tint colour of <see cref="CurrentState"/>.</summary>
-    public Color CurrentTint => CurrentState switch
+    public Color CurrentTint => TintFor(IsInteractable());
+
+    /// <summary>The tint with interactability already known (the layout pass carries the groups' verdict down).</summary>
+    internal Color TintFor(bool groupsInteractable) => StateFor(groupsInteractable && Interactable) switch
     {
         SelectionState.Disabled => Colors.DisabledColor,
         SelectionState.Pressed => Colors.PressedColor,
@@ -77,6 +71,14 @@ public abstract class Selectable : Behaviour
         SelectionState.Highlighted => Colors.HighlightedColor,
         _ => Colors.NormalColor,
     };
+
+    private SelectionState StateFor(bool interactable)
+    {
+        if (!interactable) return SelectionState.Disabled;
+        if (IsPointerDown) return SelectionState.Pressed;
+        if (IsLive && World.Ui.Selected == this) return SelectionState.Selected;
+        return IsPointerInside ? SelectionState.Highlighted : SelectionState.Normal;
+    }
 
     protected internal virtual void OnPointerDown(PointerEvent e)
     {

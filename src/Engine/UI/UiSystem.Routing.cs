@@ -39,7 +39,7 @@ public sealed partial class UiSystem
         _lastPosition = pos;
 
         ReportScrollMoves();
-        FeedSticks(input, hit is null ? null : stick, pos);
+        FeedSticks(input, stick, pos);
     }
 
     private void Press(Vector2 pos, Selectable? selectable, Behaviour? dragTarget)

@@ -100,17 +100,27 @@ public sealed partial class UiSystem
     private void Collect(Canvas canvas, List<UiDrawItem> items)
     {
         var toScreen = canvas.RenderMode == CanvasRenderMode.ScreenOverlay ? canvas.CanvasToScreen() : Matrix3x2.Identity;
-        var state = new VisitState(canvas, toScreen, 1f, true, default, false);
-        Visit(canvas.Transform, Matrix4x4.Identity, root: true, state, items);
+        var state = new VisitState(canvas, toScreen, 1f, true, true, default, false);
+        Visit(canvas.Transform, Matrix4x4.Identity, canvas.Size, parentSize: default, root: true, state, items);
     }
 
-    private readonly record struct VisitState(Canvas Canvas, Matrix3x2 ToScreen, float Alpha, bool Blocks, UiRect Clip, bool Clipped);
+    /// <summary>What the layout pass carries down the tree: group alpha and gates, and the clip so far.</summary>
+    private readonly record struct VisitState(Canvas Canvas, Matrix3x2 ToScreen, float Alpha, bool Blocks, bool Interactable, UiRect Clip, bool Clipped);
 
-    private static void Visit(Transform t, Matrix4x4 parentToCanvas, bool root, VisitState state, List<UiDrawItem> items)
+    /// <summary>
+    /// Lays out and lists one node and its subtree. Sizes are passed down (<paramref name="size"/> is this node's,
+    /// known by the caller) so a deep tree costs one step per node.
+    /// </summary>
+    private static void Visit(Transform t, Matrix4x4 parentToCanvas, Vector2 size, Vector2 parentSize, bool root, VisitState state, List<UiDrawItem> items)
     {
         var obj = t.GameObject;
         if (!obj.ActiveInHierarchy) return;
-        if (t is RectTransform rect) rect.Sync();
+        var rect = t as RectTransform;
+        if (!root && rect is not null)
+        {
+            var parentPivot = t.Parent is RectTransform p ? p.Pivot : Vector2.Zero;
+            rect.SyncWith(t.Parent is RectTransform ? rect.AnchorReferenceIn(parentPivot, parentSize) : Vector2.Zero);
+        }
         var toCanvas = root ? Matrix4x4.Identity : RectTransform.LocalMatrix(t) * parentToCanvas;
         var toScreen = RectTransform.Flatten(toCanvas) * state.ToScreen;
 
@@ -120,25 +130,41 @@ public sealed partial class UiSystem
             switch (components[i])
             {
                 case CanvasGroup { IsLive: true } group:
-                    state = state with { Alpha = state.Alpha * group.Alpha, Blocks = state.Blocks && group.BlocksRaycasts };
+                    state = state with
+                    {
+                        Alpha = state.Alpha * group.Alpha,
+                        Blocks = state.Blocks && group.BlocksRaycasts,
+                        Interactable = state.Interactable && group.Interactable,
+                    };
                     break;
                 case Canvas { IsLive: false }:
                     return;
-                case RectMask { IsLive: true } when t is RectTransform masked:
-                    var bounds = RectTransform.Bounds(masked.Rect, toScreen);
+                case GridLayout { IsLive: true } grid:
+                    grid.Apply();
+                    break;
+                case RectMask { IsLive: true } when rect is not null:
+                    var bounds = RectTransform.Bounds(rect.RectOfSize(size), toScreen);
                     state = state with { Clip = state.Clipped ? state.Clip.Intersect(bounds) : bounds, Clipped = true };
                     break;
             }
         }
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Graphic { IsLive: true } graphic || t is not RectTransform own) continue;
-            var color = graphic.Color * graphic.TintColor;
+            if (components[i] is not Graphic { IsLive: true } graphic || rect is null) continue;
+            var tint = graphic.TintSource is { IsLive: true } source && source.GameObject == obj
+                ? source.TintFor(state.Interactable)
+                : graphic.TintColor;
+            var color = graphic.Color * tint;
             color = color with { A = color.A * state.Alpha };
-            items.Add(new UiDrawItem(graphic, color, own.Rect, toScreen, state.Clip, state.Clipped, state.Canvas) { BlocksRaycasts = state.Blocks });
+            items.Add(new UiDrawItem(graphic, color, rect.RectOfSize(size), toScreen, state.Clip, state.Clipped, state.Canvas) { BlocksRaycasts = state.Blocks });
         }
         var children = t.Children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i], toCanvas, root: false, state, items);
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            var childSize = child is RectTransform r ? r.SizeIn(rect is null ? Vector2.Zero : size) : Vector2.Zero;
+            Visit(child, toCanvas, childSize, rect is null ? Vector2.Zero : size, root: false, state, items);
+        }
     }
 
     private static Graphic? RaycastItems(List<UiDrawItem> items, Vector2 screen)

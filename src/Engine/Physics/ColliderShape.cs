@@ -1,0 +1,11 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace BlackHoleCity.Engine.Physics;
+
+/// <summary>The simulation's shape of a solid collider, placed in its body's frame; remembers its collider for filters and queries.</summary>
+internal sealed class ColliderShape(Collider collider, RigidBodyShape inner, JVector translation, JMatrix rotation)
+    : TransformedShape(inner, translation, rotation)
+{
+    public Collider Collider { get; } = collider;
+}

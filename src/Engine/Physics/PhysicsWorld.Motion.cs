@@ -1,0 +1,154 @@
+using System.Numerics;
+using BlackHoleCity.Engine.Core;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace BlackHoleCity.Engine.Physics;
+
+// Keeping bodies and transforms in step: settings, moves made by game code, kinematic following, poses written back.
+public sealed partial class PhysicsWorld
+{
+    // Static colliders are rarely moved, but when game code does move one the simulation follows.
+    private void SyncStatics()
+    {
+        for (int i = 0; i < _statics.Count; i++)
+        {
+            var collider = _statics[i];
+            var transform = collider.Transform;
+            if (transform.Version == collider.StaticVersion) continue;
+            collider.StaticVersion = transform.Version;
+            var body = collider.StaticBody!;
+            body.Position = transform.TransformPoint(collider.LocalCenter);
+            body.Orientation = transform.Rotation;
+            var scale = Collider.AbsoluteScale(transform);
+            if (scale == collider.ShapeScale) continue;
+            collider.ShapeScale = scale;
+            collider.ResizeInnerShape(collider.InnerShape!, scale);
+        }
+    }
+
+    private void SyncBodies(float dt)
+    {
+        SyncStatics();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rigidbody = _bodies[i];
+            var body = rigidbody.Body!;
+            if (rigidbody.SettingsChanged) SyncSettings(rigidbody, body, dt, force: false);
+            var transform = rigidbody.SimTransform!;
+            if (rigidbody.AppliedKinematic)
+            {
+                FollowTransform(rigidbody, body, transform, dt);
+                continue;
+            }
+            if (transform.Version != rigidbody.SyncedVersion) Teleport(rigidbody, body, transform);
+            if (rigidbody.ExtraFallGravity > 0f && rigidbody.UseGravity && body.IsActive && body.Contacts.Count == 0)
+            {
+                body.Velocity += new JVector(0f, -rigidbody.ExtraFallGravity * dt, 0f);
+            }
+        }
+    }
+
+    private static void SyncSettings(Rigidbody rigidbody, JBody body, float dt, bool force)
+    {
+        if (force || rigidbody.IsKinematic != rigidbody.AppliedKinematic)
+        {
+            rigidbody.AppliedKinematic = rigidbody.IsKinematic;
+            body.MotionType = rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            if (rigidbody.IsKinematic)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
+            body.SetActivationState(true);
+        }
+        if (force || rigidbody.Mass != rigidbody.AppliedMass)
+        {
+            rigidbody.AppliedMass = rigidbody.Mass;
+            body.SetMassInertia(SafeMass(rigidbody.Mass));
+        }
+        if (force || rigidbody.UseGravity != rigidbody.AppliedGravity)
+        {
+            rigidbody.AppliedGravity = rigidbody.UseGravity;
+            body.AffectedByGravity = rigidbody.UseGravity;
+            body.SetActivationState(true);
+        }
+        if (force || rigidbody.Drag != rigidbody.AppliedDrag)
+        {
+            rigidbody.AppliedDrag = rigidbody.Drag;
+            body.Damping = (LinearDamping(rigidbody.Drag, dt), BaseAngularDamping);
+        }
+    }
+
+    private static void Teleport(Rigidbody rigidbody, JBody body, Transform transform)
+    {
+        body.Position = transform.Position;
+        body.Orientation = transform.Rotation;
+        body.SetActivationState(true);
+        Reshape(rigidbody, body, transform);
+        rigidbody.SyncedVersion = transform.Version;
+    }
+
+    // Kinematic bodies move by velocity, so they push what they meet instead of jumping into it.
+    private static void FollowTransform(Rigidbody rigidbody, JBody body, Transform transform, float dt)
+    {
+        if (transform.Version == rigidbody.SyncedVersion && !rigidbody.KinematicMoving) return;
+        Vector3 velocity = (transform.Position - (Vector3)body.Position) / dt;
+        var turn = Quaternion.Normalize(transform.Rotation * Quaternion.Conjugate(body.Orientation));
+        if (turn.W < 0f) turn = Quaternion.Negate(turn);
+        var axis = new Vector3(turn.X, turn.Y, turn.Z);
+        float sinHalf = axis.Length();
+        Vector3 angular = sinHalf > 1e-7f ? axis / sinHalf * (2f * MathF.Atan2(sinHalf, turn.W) / dt) : Vector3.Zero;
+        bool moving = velocity.LengthSquared() > 1e-10f || angular.LengthSquared() > 1e-10f;
+        body.Velocity = moving ? velocity : Vector3.Zero;
+        body.AngularVelocity = moving ? angular : Vector3.Zero;
+        rigidbody.KinematicMoving = moving;
+        if (transform.Version != rigidbody.SyncedVersion) Reshape(rigidbody, body, transform);
+        rigidbody.SyncedVersion = transform.Version;
+    }
+
+    // A scaled object gets shapes of its new size.
+    private static void Reshape(Rigidbody rigidbody, JBody body, Transform transform)
+    {
+        var scale = Collider.AbsoluteScale(transform);
+        if (scale == rigidbody.SyncedScale) return;
+        rigidbody.SyncedScale = scale;
+        bool changed = false;
+        foreach (var collider in rigidbody.Colliders)
+        {
+            if (collider.Shape is not { } shape || collider.InnerShape is not { } inner) continue;
+            collider.ShapeScale = Collider.AbsoluteScale(collider.Transform);
+            collider.ResizeInnerShape(inner, collider.ShapeScale);
+            PlaceInBody(collider, rigidbody, out var offset, out var rotation);
+            shape.Translation = offset;
+            shape.Transformation = rotation;
+            changed = true;
+        }
+        if (changed) body.SetMassInertia(SafeMass(rigidbody.Mass));
+    }
+
+    private void WriteBackPoses()
+    {
+        // Bodies that fell asleep during this step moved in it too.
+        for (int i = 0; i < _awakeLastStep.Count; i++)
+        {
+            var body = _awakeLastStep[i];
+            if (body.Tag is Rigidbody rigidbody && rigidbody.Body == body && !body.IsActive) WritePose(rigidbody, body);
+        }
+        _awakeLastStep.Clear();
+        foreach (var body in _sim!.RigidBodies.Active)
+        {
+            if (body.Tag is not Rigidbody { AppliedKinematic: false } rigidbody) continue;
+            WritePose(rigidbody, body);
+            _awakeLastStep.Add(body);
+        }
+    }
+
+    private static void WritePose(Rigidbody rigidbody, JBody body)
+    {
+        var transform = rigidbody.SimTransform!;
+        transform.SetPositionAndRotation(body.Position, body.Orientation);
+        rigidbody.SyncedVersion = transform.Version;
+    }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using BlackHoleCity.Engine.Core;
+
+namespace BlackHoleCity.Engine.UI;
+
+/// <summary>
+/// Arranges the active child rectangles in rows of cells from the upper-left corner, in child order: a grid of
+/// shop items, a column of leaderboard rows (one column) or a row of icons. It sets each child's anchors, pivot,
+/// size and anchored position whenever the UI is laid out (the input phase and every draw-list collection) or
+/// <see cref="Apply"/> is called, so children added during a frame take their place by the next.
+/// </summary>
+public sealed class GridLayout : Behaviour
+{
+    public Vector2 CellSize = new(100f, 100f);
+    public Vector2 Spacing;
+
+    /// <summary>Distance of the first cell from the left and top edges.</summary>
+    public Vector2 Padding;
+
+    /// <summary>Cells per row; 0 fits as many as the width takes (at least one).</summary>
+    public int Columns;
+
+    public void Apply()
+    {
+        if (Transform is not RectTransform rect) return;
+        var pitch = CellSize + Spacing;
+        int columns = Columns > 0 ? Columns
+            : Math.Max(1, pitch.X > 0f ? (int)MathF.Floor((rect.Size.X - Padding.X + Spacing.X) / pitch.X) : 1);
+        int index = 0;
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child is not RectTransform cell || !cell.GameObject.ActiveSelf || cell.GameObject.DestroyRequested) continue;
+            int column = index % columns;
+            int row = index / columns;
+            cell.AnchorMin = new Vector2(0f, 1f);
+            cell.AnchorMax = new Vector2(0f, 1f);
+            cell.Pivot = new Vector2(0.5f, 0.5f);
+            cell.SizeDelta = CellSize;
+            cell.AnchoredPosition = new Vector2(
+                Padding.X + column * pitch.X + CellSize.X * 0.5f,
+                -(Padding.Y + row * pitch.Y + CellSize.Y * 0.5f));
+            index++;
+        }
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using BlackHoleCity.Engine.Physics;
+
+namespace BlackHoleCity.Engine.Tests.Physics;
+
+public class ShapeOverlapTests
+{
+    private static readonly Quaternion Turned45 = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+    private static readonly Quaternion Tilted = Quaternion.CreateFromYawPitchRoll(0.4f, 0.7f, 0.2f);
+
+    // Two thin rods rolled about their own lengths, crossing at an angle: one above the other, only the axis across
+    // both lengths separates them; neither rod's faces do.
+    private static readonly Quaternion RolledAlongX = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 4f);
+    private static readonly Quaternion RolledAlongZThenTurned =
+        Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 3f) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 6f);
+
+    public static TheoryData<string, bool> Cases => new()
+    {
+        { "spheres apart", false },
+        { "spheres touching", true },
+        { "sphere off a box corner", false },
+        { "sphere on a box face", true },
+        { "sphere off a turned box's corner", false },
+        { "boxes whose bounds meet but not the boxes", false },
+        { "boxes whose edges cross", true },
+        { "box inside a box", true },
+        { "rods apart along the axis across both", false },
+        { "rods crossing", true },
+    };
+
+    private static (WorldShape A, WorldShape B) Build(string name) => name switch
+    {
+        "spheres apart" => (WorldShape.Sphere(Vector3.Zero, 1f), WorldShape.Sphere(new Vector3(2.01f, 0f, 0f), 1f)),
+        "spheres touching" => (WorldShape.Sphere(Vector3.Zero, 1f), WorldShape.Sphere(new Vector3(1.99f, 0f, 0f), 1f)),
+        // The nearest corner of a unit cube at (1.5, 1.5, 0) is 1.41 from the sphere's centre.
+        "sphere off a box corner" => (WorldShape.Sphere(Vector3.Zero, 1.3f), WorldShape.Box(new Vector3(1.5f, 1.5f, 0f), Quaternion.Identity, new Vector3(0.5f))),
+        "sphere on a box face" => (WorldShape.Sphere(Vector3.Zero, 1f), WorldShape.Box(new Vector3(1.45f, 0f, 0f), Quaternion.Identity, new Vector3(0.5f))),
+        "sphere off a turned box's corner" => (WorldShape.Sphere(Vector3.Zero, 1f), WorldShape.Box(new Vector3(1.8f, 0f, 0f), Turned45, new Vector3(0.5f))),
+        // A cube turned 45° reaches 0.707 along x; its bounds overlap the other cube's, the cubes do not.
+        "boxes whose bounds meet but not the boxes" => (WorldShape.Box(Vector3.Zero, Turned45, new Vector3(0.5f)), WorldShape.Box(new Vector3(1.15f, 0f, 1.15f) * 0.8f, Quaternion.Identity, new Vector3(0.5f))),
+        "boxes whose edges cross" => (WorldShape.Box(Vector3.Zero, Turned45, new Vector3(0.5f)), WorldShape.Box(new Vector3(1.1f, 0f, 0f), Quaternion.Identity, new Vector3(0.5f))),
+        "box inside a box" => (WorldShape.Box(Vector3.Zero, Tilted, new Vector3(3f)), WorldShape.Box(new Vector3(0.2f, 0.1f, 0f), Turned45, new Vector3(0.2f))),
+        "rods apart along the axis across both" => (Rod(Vector3.Zero, RolledAlongX, alongX: true), Rod(new Vector3(0f, 0.3f, 0f), RolledAlongZThenTurned, alongX: false)),
+        "rods crossing" => (Rod(Vector3.Zero, RolledAlongX, alongX: true), Rod(new Vector3(0f, 0.05f, 0f), RolledAlongZThenTurned, alongX: false)),
+        _ => throw new ArgumentOutOfRangeException(nameof(name)),
+    };
+
+    private static WorldShape Rod(Vector3 center, Quaternion rotation, bool alongX) =>
+        WorldShape.Box(center, rotation, alongX ? new Vector3(2f, 0.05f, 0.05f) : new Vector3(0.05f, 0.05f, 2f));
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Overlap_is_exact_and_symmetric(string name, bool overlaps)
+    {
+        var (a, b) = Build(name);
+        Assert.Equal(overlaps, WorldShape.Overlap(a, b));
+        Assert.Equal(overlaps, WorldShape.Overlap(b, a));
+    }
+}
