@@ -1,4 +1,5 @@
 using System.Numerics;
+using BlackHoleCity.Desktop.Scenes;
 using BlackHoleCity.Engine;
 using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.Mathematics;
@@ -6,13 +7,18 @@ using BlackHoleCity.Engine.Rendering;
 
 namespace BlackHoleCity.Bench;
 
-/// <summary>A seeded grid city for the drawing benchmark: every object in view, mixed shapes, eight holes.</summary>
+/// <summary>A seeded grid city for the drawing benchmark: every object in view, mixed shapes, eight holes, and an interface.</summary>
 internal static class BenchCity
 {
     private static readonly MeshShape[] Shapes = [MeshShape.Box, MeshShape.Box, MeshShape.Cylinder, MeshShape.Sphere, MeshShape.Cone, MeshShape.Wedge];
 
     public static void Build(World world, int objects)
     {
+        // The showcase's interface rides along, so the frame also pays for labels, sprites, clipping and an edge arrow.
+        var faraway = new GameObject(world, "Faraway");
+        faraway.Transform.Position = new Vector3(400f, 0f, 0f);
+        ShowcaseUi.Build(world, faraway.Transform);
+
         var camera = new GameObject(world, "Main Camera") { Tag = Camera.MainCameraTag };
         camera.Transform.Position = new Vector3(0f, 70f, -75f);
         camera.Transform.EulerAngles = new Vector3(45f, 0f, 0f);

@@ -45,6 +45,7 @@ internal static class DrawBench
         const float step = 1f / 60f;
         for (int i = 0; i < 60; i++) window.RunFrame(step);
         var times = new double[frames];
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {
@@ -52,19 +53,20 @@ internal static class DrawBench
             window.RunFrame(step, i == frames - 1 ? screenshot : null);
             times[i] = (clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency;
         }
-        Report(objects, frames, times);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        Report(objects, frames, times, allocated / (double)frames);
         return 0;
     }
 
-    private static void Report(int objects, int frames, double[] times)
+    private static void Report(int objects, int frames, double[] times, double bytesPerFrame)
     {
         Array.Sort(times);
         double mean = times.Average();
         double p50 = times[times.Length / 2];
         double p95 = times[Math.Min(times.Length - 1, (int)Math.Ceiling(times.Length * 0.95) - 1)];
         var c = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(c, "draw: {0} objects, 1280x720, {1} frames: mean {2:F2} ms, p50 {3:F2} ms, p95 {4:F2} ms, max {5:F2} ms ({6:F0} fps at the mean)",
-            objects, frames, mean, p50, p95, times[^1], 1000.0 / mean));
+        Console.WriteLine(string.Format(c, "draw: {0} objects, 1280x720, {1} frames: mean {2:F2} ms, p50 {3:F2} ms, p95 {4:F2} ms, max {5:F2} ms ({6:F0} fps at the mean), {7:F0} bytes allocated per frame",
+            objects, frames, mean, p50, p95, times[^1], 1000.0 / mean, bytesPerFrame));
     }
 
     private static int RerunUnderXvfb(string[] args, string problem)

@@ -11,7 +11,7 @@ namespace BlackHoleCity.Bench;
 /// A city of resting boxes with holes sweeping across it: mouth triggers switch boxes to a layer that drops through
 /// the ground, rim triggers hand them back, as the game does. Times the physics step (simulation and triggers with
 /// their callbacks) and counts what it allocates on the calling thread.
-/// Options: --boxes N (3000), --holes N (8), --steps N (1500), --seed N (1), --verbose (lists steps that allocate or take over 3 ms).
+/// Options: --boxes N (3000), --holes N (8), --steps N (1500), --seed N (1), --parallel-from N (awake bodies from which the step uses worker threads), --verbose (lists steps that allocate or take over 3 ms).
 /// </summary>
 internal static class PhysicsBench
 {
@@ -23,7 +23,7 @@ internal static class PhysicsBench
     private const float MouthRadius = 3f;
     private const float HoleSpeed = 10f;
     private const int RimCount = 16;
-    private const int WarmUpSteps = 250;
+    private const int WarmUpSteps = 750;
 
     // The bots' wander rectangle of the city.
     private const float MinX = -160f, MaxX = 100f, MinZ = -70f, MaxZ = 159f;
@@ -38,6 +38,7 @@ internal static class PhysicsBench
 
         var world = new World(new WorldOptions { Seed = 1 });
         var physics = world.Physics;
+        physics.ParallelFromAwakeBodies = Option(args, "--parallel-from", physics.ParallelFromAwakeBodies);
         physics.IgnoreLayerCollision(FallingLayer, GroundLayer);
         physics.IgnoreLayerCollision(HoleLayer, GroundLayer);
 
@@ -66,7 +67,8 @@ internal static class PhysicsBench
             }
         }
 
-        // The first steps of the sweep fill pools and lists to their working size and compile the code.
+        // The first steps of the sweep fill pools and lists to their working size and let the runtime finish
+        // compiling the hot code; a match runs for minutes, so the steady state is what counts.
         Report("holes moving, first steps", Measure(physics, WarmUpSteps, MoveHoles, verbose));
         Report("holes moving", Measure(physics, steps, MoveHoles, verbose));
         Console.WriteLine($"  boxes swallowed: {swallowed}");
@@ -115,7 +117,8 @@ internal static class PhysicsBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  {label}: mean {sorted.Average():F3} ms, p95 {p95:F3} ms, max {sorted[^1]:F3} ms per step; " +
             $"{(double)result.AllocatedBytes / sorted.Length:F1} bytes allocated per step; " +
-            $"awake bodies mean {result.MeanAwake:F1}, max {result.MaxAwake}; trigger pairs mean {result.MeanPairs:F1}"));
+            $"awake bodies mean {result.MeanAwake:F1}, max {result.MaxAwake}; trigger pairs mean {result.MeanPairs:F1}; " +
+            $"collections so far {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}"));
     }
 
     private static void BuildGround(World world)

@@ -18,6 +18,8 @@ public sealed class HeadlessGame : IDisposable
         Clock = new ManualClock(new DateTime(2026, 12, 23, 9, 0, 0, DateTimeKind.Local));
         World = new World(new WorldOptions { Settings = Settings, Log = Log, Clock = Clock, Seed = seed, Platform = platform });
         Input = new ScriptedInput(World);
+        // One thread keeps a seeded run repeatable; the window may step many awake bodies in parallel.
+        World.Physics.ParallelFromAwakeBodies = int.MaxValue;
     }
 
     public World World { get; }

@@ -56,9 +56,9 @@ internal static class Shaders
         void main() { finalColor = lit(); }
         """;
 
-    public const string Ground = LitHeader + """
+    public static readonly string Ground = LitHeader + $$"""
 
-        uniform vec4 holes[64];
+        uniform vec4 holes[{{MaxHoles}}];
         uniform int holeCount;
         void main()
         {

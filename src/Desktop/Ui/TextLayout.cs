@@ -15,7 +15,8 @@ internal sealed class TextLayout
     private const string NoBreakBefore = "，。！？、；：）》」』】,.!?;:)%";
     private readonly List<TextLine> _lines = new();
 
-    public IReadOnlyList<TextLine> Lines => _lines;
+    /// <summary>The lines of the last layout; a list, so walking it allocates nothing.</summary>
+    public List<TextLine> Lines => _lines;
 
     /// <summary>The letter height the text was laid out at (smaller than asked when best fit shrank it).</summary>
     public float Size { get; private set; }

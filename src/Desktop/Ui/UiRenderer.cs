@@ -114,8 +114,10 @@ internal sealed unsafe class UiRenderer
         var tint = GameWindow.ToRaylib(color);
         var rim = GameWindow.ToRaylib(outlineColor);
         float boldShift = bold ? MathF.Max(size * 0.035f, 0.5f) : 0f;
-        foreach (var line in _layout.Lines)
+        var lines = _layout.Lines;
+        for (int n = 0; n < lines.Count; n++)
         {
+            var line = lines[n];
             float x = column switch { 0 => 0f, 1 => (rect.Width - line.Width) / 2f, _ => rect.Width - line.Width };
             var at = new Vector2(x, y + (lineHeight - size) / 2f);
             if (outline > 0f)
@@ -151,8 +153,10 @@ internal sealed unsafe class UiRenderer
         if (camera is null) return;
         float size = indicator.ArrowSize;
         var box = new UiRect(-size / 2f, -size / 2f, size, size);
-        foreach (var target in indicator.Targets)
+        var targets = indicator.Targets;
+        for (int i = 0; i < targets.Count; i++)
         {
+            var target = targets[i];
             if (target.Target.IsDestroyed || !target.Target.GameObject.ActiveInHierarchy) continue;
             var p = camera.WorldToScreenPoint(target.Target.Position, screen);
             if (!OffScreenIndicator.PlaceOnEdge(new Vector2(p.X, p.Y), p.Z < 0f, screen, indicator.EdgeMargin, out var at, out float angle)) continue;

@@ -6,8 +6,9 @@ namespace BlackHoleCity.Engine.Tests.Physics;
 
 public class TriggerTests
 {
-    // A mouth sweeping along x at one unit per step over a crate at the origin: radius 1 plus the crate's half width
-    // reach 1.5, so from x = -4 the steps at x = -1, 0 and 1 overlap. Each step's callbacks are listed sorted.
+    // A mouth sweeping along x at one unit per step over a crate at the origin: radius 1 (or half width 1) plus the
+    // crate's half width reach 1.5, so from x = -4 the steps at x = -1, 0 and 1 overlap. Each step's callbacks are
+    // listed sorted.
     private static void Sweep(PhysicsScene scene, GameObject mover, List<string> log, int steps = 9)
     {
         for (int i = 0; i < steps; i++)
@@ -20,9 +21,10 @@ public class TriggerTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Sweeping_sphere_enters_once_stays_each_step_and_exits_once(bool otherIsTrigger)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Sweeping_trigger_enters_once_stays_each_step_and_exits_once(bool otherIsTrigger, bool boxOnChild)
     {
         using var scene = new PhysicsScene();
         scene.Ground();
@@ -33,12 +35,22 @@ public class TriggerTests
             crate.GetComponent<Rigidbody>()!.IsKinematic = true;
             crate.Layer = PhysicsScene.MouthLayer; // a trigger touching the ground would report it too
         }
-        var mouth = scene.Mouth("mouth", new Vector3(-4f, 0.5f, 0f));
+        var holder = scene.Mouth("mouth", new Vector3(-4f, 0.5f, 0f));
+        var mouth = holder;
+        if (boxOnChild)
+        {
+            holder.Name = "holder";
+            holder.GetComponent<SphereCollider>()!.Enabled = false;
+            mouth = new GameObject(scene.World, "mouth", holder.Transform) { Layer = PhysicsScene.MouthLayer };
+            var box = mouth.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(2f);
+        }
         scene.Listen(mouth, "m");
         scene.Listen(crate, "c");
 
         var log = new List<string>();
-        Sweep(scene, mouth, log);
+        Sweep(scene, holder, log);
 
         Assert.Equal(new[]
         {
