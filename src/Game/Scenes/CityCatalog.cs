@@ -1,4 +1,5 @@
 using System.Numerics;
+using BlackHoleCity.Game.Match;
 
 namespace BlackHoleCity.Game.Scenes;
 
@@ -9,9 +10,6 @@ namespace BlackHoleCity.Game.Scenes;
 /// </summary>
 public static class CityCatalog
 {
-    /// <summary>The controller's global factor, which every amount is multiplied by.</summary>
-    private const float MenuEatFactor = 0.225f;
-
     /// <summary>Draws the measures of one object of <paramref name="kind"/>.</summary>
     public static Vector3 RollSize(CityKind kind, Random rng) => kind switch
     {
@@ -63,7 +61,7 @@ public static class CityCatalog
 
     /// <summary>The unit's own weight that makes its swallow amount equal its worth.</summary>
     public static float EatFactor(CityKind kind, Vector3 size) =>
-        Worth(kind, size) * 5f / (size.X * size.Y * size.Z * MenuEatFactor);
+        Worth(kind, size) * 5f / (size.X * size.Y * size.Z * GameMenu.DefaultEatFactor);
 
     public static bool IsBuilding(CityKind kind) => kind is CityKind.House or CityKind.Tower or CityKind.Kiosk;
 

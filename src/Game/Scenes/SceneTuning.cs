@@ -11,7 +11,11 @@ public static class SceneTuning
     public const float RimInner = 3.05f;
     public const float RimThickness = 0.3f;
 
-    /// <summary>The rims reach from a little below the ground to a little above it, so only things resting on the ground touch them.</summary>
+    /// <summary>
+    /// The rims reach from a little below the ground to a little above it. Whatever falls must sink wholly below
+    /// them before the trailing rims arrive, or they hand it back to the ground: small things make it at full speed,
+    /// tall ones only while the hole lingers over them (as the bots' pause by height does).
+    /// </summary>
     public const float RimBottom = -0.35f;
     public const float RimTop = 0.12f;
 
