@@ -170,30 +170,33 @@ public class EatingTests
     }
 
     [Fact]
-    public void TheSoloRunFillsToOneHundred()
+    public void TheSoloRunFillsToOneHundredWhenTheWholeCityIsEaten()
     {
-        var figures = new List<Unit>();
         var (game, player) = Match(2, w =>
         {
-            for (int i = 0; i < 6; i++) figures.Add(MatchFixture.Place(w, CityKind.Figure, new Vector3(i % 2 == 0 ? -0.8f : 0.8f, 0f, 8f + 3f * i)));
+            for (int i = 0; i < 6; i++) MatchFixture.Place(w, CityKind.Figure, new Vector3(i % 2 == 0 ? -0.8f : 0.8f, 0f, 8f + 3f * i));
         });
         using var _ = game;
         var menu = GameMenu.Instance!;
-
-        player.eat(menu.sumUnitScore / 4f);
-        Assert.Equal("% 25.0", menu.percentText!.Text);
-        Assert.Equal(0.25f, menu.percentSlider!.Value, 5);
+        Assert.Equal(6, Unit.list.Count);
 
         DriveAhead(game, 3.5);
         game.StepSeconds(2.0);
         Assert.Empty(Unit.list);
-        Assert.Equal(125f, player.percent, 3);
+        Assert.Equal("% 100.0", menu.percentText!.Text);
+        Assert.Equal(1f, menu.percentSlider!.Value, 4);
+        Assert.Equal(100f, player.percent, 3);
+    }
 
-        player.score = 0f;
-        player.percent = 0f;
-        foreach (var f in figures) player.eat(f.SwallowAmount(GameMenu.DefaultEatFactor));
-        Assert.Equal("% 100.0", menu.percentText.Text);
-        Assert.Equal(1f, menu.percentSlider.Value, 4);
+    [Fact]
+    public void AQuarterOfTheSoloRunsTotalShowsTwentyFive()
+    {
+        var (game, player) = Match(2, w => MatchFixture.Place(w, CityKind.Car, new Vector3(30f, 0f, 30f)));
+        using var _ = game;
+        var menu = GameMenu.Instance!;
+        player.eat(menu.sumUnitScore / 4f);
+        Assert.Equal("% 25.0", menu.percentText!.Text);
+        Assert.Equal(0.25f, menu.percentSlider!.Value, 5);
     }
 
     [Fact]
