@@ -79,7 +79,11 @@ internal static class DrawBench
             return 1;
         }
         var start = new ProcessStartInfo(xvfb) { UseShellExecute = false };
-        foreach (var a in (string[])["-a", "-s", "-screen 0 1280x720x24", Environment.ProcessPath!, typeof(DrawBench).Assembly.Location, "draw", .. args])
+        // Started through the app host the process is the bench itself; through `dotnet` it needs the assembly.
+        string host = Environment.ProcessPath!;
+        bool viaDotnet = Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
+        string[] command = viaDotnet ? [host, typeof(DrawBench).Assembly.Location] : [host];
+        foreach (var a in (string[])["-a", "-s", "-screen 0 1280x720x24", .. command, "draw", .. args])
         {
             start.ArgumentList.Add(a);
         }
