@@ -22,6 +22,9 @@ internal sealed class GameWindow : IDisposable
     /// <summary>A stall longer than this (a dragged window, a breakpoint) advances the game by this much only.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
+    /// <summary>Seed of the game's random source in screenshot mode.</summary>
+    public const int ScreenshotSeed = 1;
+
     private readonly LaunchOptions _options;
     private readonly ILog _log;
     private readonly World _world;
@@ -44,8 +47,9 @@ internal sealed class GameWindow : IDisposable
     {
         // A screenshot run must not depend on, or change, the player's saved progress.
         ISettingsStore settings = options.ScreenshotPath is null ? FileSettingsStore.OpenDefault(log) : new MemorySettingsStore();
-        var world = new World(new WorldOptions { Log = log, Settings = settings });
-        var scenes = SceneSource.BuildList(options.Demo);
+        // A fixed seed as well, so a screenshot of a match shows the same match on every run.
+        var world = new World(new WorldOptions { Log = log, Settings = settings, Seed = options.ScreenshotPath is null ? null : ScreenshotSeed });
+        var scenes = SceneSource.BuildList(options);
         foreach (var definition in scenes) world.Scenes.Add(definition);
         using var window = Open(options, log, world, paced: options.ScreenshotPath is null);
         if (window is null) return 1;
@@ -112,13 +116,14 @@ internal sealed class GameWindow : IDisposable
         return written;
     }
 
-    /// <summary>Draws the world as it stands: the scene from its main camera, then the interface over it.</summary>
+    /// <summary>Draws the world as it stands: the scene from its main camera with the canvases placed in it, then the interface over it.</summary>
     public void DrawFrame()
     {
         var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var camera = _world.Rendering.MainCamera;
         Raylib.ClearBackground(camera is null ? Raylib_cs.Color.Black : ToRaylib(camera.ClearColor));
         _scene.Draw(_world, size);
+        _ui.DrawWorldCanvases(_world, size);
         _ui.Draw(_world, size);
     }
 

@@ -5,7 +5,7 @@ namespace BlackHoleCity.Desktop;
 /// <summary>What the command line asks for.</summary>
 internal sealed record LaunchOptions
 {
-    public const string Usage = "usage: BlackHoleCity.Desktop [--demo] [--screenshot FILE [--frames N]] [--width W] [--height H]";
+    public const string Usage = "usage: BlackHoleCity.Desktop [--demo | --showcase] [--screenshot FILE [--frames N]] [--width W] [--height H]";
 
     public string? ScreenshotPath { get; init; }
 
@@ -14,6 +14,9 @@ internal sealed record LaunchOptions
 
     /// <summary>The game drives itself with no input.</summary>
     public bool Demo { get; init; }
+
+    /// <summary>Shows the still scene of every drawing feature instead of the game (what the drawing tests read).</summary>
+    public bool Showcase { get; init; }
 
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
@@ -31,6 +34,9 @@ internal sealed record LaunchOptions
                 case "--demo":
                     options = options with { Demo = true };
                     break;
+                case "--showcase":
+                    options = options with { Showcase = true };
+                    break;
                 case "--screenshot" when i + 1 < args.Count:
                     options = options with { ScreenshotPath = args[++i] };
                     break;
@@ -47,6 +53,11 @@ internal sealed record LaunchOptions
                     error = $"Cannot use the argument '{arg}' here.";
                     return null;
             }
+        }
+        if (options.Demo && options.Showcase)
+        {
+            error = "--demo plays the game and --showcase shows the drawing showcase: choose one.";
+            return null;
         }
         return options;
     }

@@ -27,6 +27,25 @@ internal sealed class PngImage
         }
     }
 
+    /// <summary>How far apart two pixels are: the sum of the channels' differences.</summary>
+    public static int Distance((byte R, byte G, byte B) a, (byte R, byte G, byte B) b) =>
+        Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+
+    /// <summary>A colour as the screenshot stores it.</summary>
+    public static (byte R, byte G, byte B) Bytes(Engine.Mathematics.Color c) =>
+        ((byte)MathF.Round(c.R * 255f), (byte)MathF.Round(c.G * 255f), (byte)MathF.Round(c.B * 255f));
+
+    /// <summary>Distinct colours on a grid of every <paramref name="step"/>-th pixel: a blank or flat picture has few.</summary>
+    public int ColoursSampled(int step)
+    {
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (int y = 0; y < Height; y += step)
+        {
+            for (int x = 0; x < Width; x += step) colours.Add(this[x, y]);
+        }
+        return colours.Count;
+    }
+
     public static PngImage Load(string path)
     {
         byte[] file = File.ReadAllBytes(path);

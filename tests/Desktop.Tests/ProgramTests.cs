@@ -1,3 +1,6 @@
+using BlackHoleCity.Desktop.Scenes;
+using BlackHoleCity.Game.Scenes;
+
 namespace BlackHoleCity.Desktop.Tests;
 
 public class ProgramTests
@@ -15,15 +18,26 @@ public class ProgramTests
     }
 
     [Theory]
-    [InlineData(new string[0], null, 60, false, 1280, 720)]
-    [InlineData(new[] { "--screenshot", "a.png", "--frames", "5" }, "a.png", 5, false, 1280, 720)]
-    [InlineData(new[] { "--demo", "--width", "800", "--height", "600" }, null, 60, true, 800, 600)]
-    public void Arguments_are_read(string[] args, string? screenshot, int frames, bool demo, int width, int height)
+    [InlineData(new string[0], null, 60, false, false, 1280, 720)]
+    [InlineData(new[] { "--screenshot", "a.png", "--frames", "5" }, "a.png", 5, false, false, 1280, 720)]
+    [InlineData(new[] { "--demo", "--width", "800", "--height", "600" }, null, 60, true, false, 800, 600)]
+    [InlineData(new[] { "--showcase", "--screenshot", "b.png" }, "b.png", 60, false, true, 1280, 720)]
+    public void Arguments_are_read(string[] args, string? screenshot, int frames, bool demo, bool showcase, int width, int height)
     {
         var options = LaunchOptions.Parse(args, out string? error);
 
         Assert.Null(error);
-        Assert.Equal(new LaunchOptions { ScreenshotPath = screenshot, Frames = frames, Demo = demo, Width = width, Height = height }, options);
+        Assert.Equal(new LaunchOptions { ScreenshotPath = screenshot, Frames = frames, Demo = demo, Showcase = showcase, Width = width, Height = height }, options);
+    }
+
+    [Theory]
+    [InlineData(false, "Showcase")]
+    [InlineData(true, GameScenes.ConsentSceneName)]
+    public void The_window_opens_the_game_unless_the_showcase_is_asked_for(bool game, string firstScene)
+    {
+        var options = new LaunchOptions { Showcase = !game };
+
+        Assert.Equal(firstScene, SceneSource.BuildList(options)[0].Name);
     }
 
     [Theory]
@@ -32,6 +46,7 @@ public class ProgramTests
     [InlineData("--width")]
     [InlineData("--screenshot")]
     [InlineData("--fullscreen")]
+    [InlineData("--demo", "--showcase")]
     public void Arguments_that_make_no_sense_are_refused(params string[] args)
     {
         Assert.Null(LaunchOptions.Parse(args, out string? error));

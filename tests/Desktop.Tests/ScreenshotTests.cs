@@ -25,7 +25,7 @@ public sealed class ScreenshotTests : IClassFixture<ScreenshotTests.Shot>
             _taken = new(() =>
             {
                 string path = Path.Combine(_folder, "showcase.png");
-                var run = DesktopProcess.RunOnDisplay("--screenshot", path, "--frames", "8");
+                var run = DesktopProcess.RunOnDisplay("--showcase", "--screenshot", path, "--frames", "8");
                 return (run, File.Exists(path) ? PngImage.Load(path) : null);
             });
         }
@@ -50,13 +50,8 @@ public sealed class ScreenshotTests : IClassFixture<ScreenshotTests.Shot>
     [DisplayFact]
     public void Picture_is_not_blank()
     {
-        var image = _shot.Image;
-        var colours = new HashSet<(byte, byte, byte)>();
-        for (int y = 0; y < image.Height; y += 7)
-        {
-            for (int x = 0; x < image.Width; x += 7) colours.Add(image[x, y]);
-        }
-        Assert.True(colours.Count > 40, $"only {colours.Count} distinct colours");
+        int colours = _shot.Image.ColoursSampled(7);
+        Assert.True(colours > 40, $"only {colours} distinct colours");
     }
 
     [DisplayFact]
@@ -76,7 +71,7 @@ public sealed class ScreenshotTests : IClassFixture<ScreenshotTests.Shot>
         // The ground hides the box sunk outside the hole: it looks like bare ground nearby.
         var overSunk = Pixel(image, camera, ShowcaseScene.SunkOutside with { Y = 0f });
         var bare = Pixel(image, camera, ShowcaseScene.SunkOutside with { Y = 0f, Z = ShowcaseScene.SunkOutside.Z - 4f });
-        Assert.True(Distance(overSunk, bare) < 12, $"ground over the sunk box {overSunk} should match bare ground {bare}");
+        Assert.True(PngImage.Distance(overSunk, bare) < 12, $"ground over the sunk box {overSunk} should match bare ground {bare}");
         Assert.True(bare.G > bare.R && bare.G > bare.B, $"the ground should be lit green-grey, got {bare}");
     }
 
@@ -123,6 +118,45 @@ public sealed class ScreenshotTests : IClassFixture<ScreenshotTests.Shot>
         Assert.True(outside.R < 90 && outside.G < 90, $"nothing should show left of the viewport, got {outside}");
     }
 
+    [DisplayFact]
+    public void World_canvas_lying_on_the_ground_shows_in_its_colour_under_what_stands_on_it()
+    {
+        var image = _shot.Image;
+        var (camera, _) = ShowcaseCamera();
+        var matColour = PngImage.Bytes(ShowcaseWorldUi.MatColor);
+
+        float corner = ShowcaseWorldUi.MatSide * 0.38f;
+        foreach (var (dx, dz) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f) })
+        {
+            var mat = Pixel(image, camera, ShowcaseWorldUi.MatCentre + new Vector3(dx * corner, 0f, dz * corner));
+            Assert.True(PngImage.Distance(mat, matColour) < 15, $"the mat should show {matColour} around the stool, got {mat}");
+        }
+        var stool = Pixel(image, camera, ShowcaseWorldUi.MatCentre with { Y = 1f });
+        Assert.True(stool.R > stool.G + 30 && stool.B < 80, $"the stool standing on the mat should cover it, got {stool}");
+    }
+
+    [DisplayFact]
+    public void Name_tag_facing_the_camera_shows_over_the_house_in_front_of_it()
+    {
+        var image = _shot.Image;
+        var (camera, game) = ShowcaseCamera();
+        var house = game.Get("House2").Transform.Position;
+        Assert.True(camera.WorldToScreenPoint(ShowcaseWorldUi.TagPosition, Screen).Z > camera.WorldToScreenPoint(house, Screen).Z,
+            "the tag should stand behind the house");
+
+        var at = camera.WorldToScreenPoint(ShowcaseWorldUi.TagPosition, Screen);
+        int yellow = 0;
+        for (int y = (int)at.Y - 16; y <= at.Y + 16; y++)
+        {
+            for (int x = (int)at.X - 70; x <= at.X + 70; x++)
+            {
+                var (r, g, b) = image[x, y];
+                if (r > 215 && g > 185 && b < 80) yellow++;
+            }
+        }
+        Assert.True(yellow > 80, $"only {yellow} pixels of the yellow name tag over the house");
+    }
+
     private static (Camera Camera, HeadlessGame Game) ShowcaseCamera()
     {
         var game = new HeadlessGame();
@@ -137,6 +171,4 @@ public sealed class ScreenshotTests : IClassFixture<ScreenshotTests.Shot>
         return image[(int)MathF.Round(p.X), (int)MathF.Round(p.Y)];
     }
 
-    private static int Distance((byte R, byte G, byte B) a, (byte R, byte G, byte B) b) =>
-        Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
 }

@@ -1,13 +1,12 @@
 using BlackHoleCity.Engine.Scenes;
+using BlackHoleCity.Game.Scenes;
 
 namespace BlackHoleCity.Desktop.Scenes;
 
-/// <summary>
-/// The one place the window learns which scenes to run: the first entry is loaded at start-up. Until the game
-/// provides its build list this is the drawing showcase.
-/// </summary>
+/// <summary>The one place the window learns which scenes to run: the first entry is loaded at start-up.</summary>
 internal static class SceneSource
 {
-    /// <param name="demo">The game drives itself with no input (the --demo flag).</param>
-    public static IReadOnlyList<SceneDefinition> BuildList(bool demo) => [ShowcaseScene.Definition];
+    /// <summary>The game's own build list, or the drawing showcase alone when <see cref="LaunchOptions.Showcase"/> asks for it.</summary>
+    public static IReadOnlyList<SceneDefinition> BuildList(LaunchOptions options) =>
+        options.Showcase ? [ShowcaseScene.Definition] : GameScenes.BuildList(options.Demo);
 }

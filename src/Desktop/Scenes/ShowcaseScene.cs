@@ -9,7 +9,8 @@ namespace BlackHoleCity.Desktop.Scenes;
 
 /// <summary>
 /// A still scene that shows every drawing feature at once: lit ground, boxes and round shapes, a hole with a box
-/// sunk inside its mouth, a box sunk outside any hole (which must stay hidden), and the interface of <see cref="ShowcaseUi"/>.
+/// sunk inside its mouth, a box sunk outside any hole (which must stay hidden), the interface of <see cref="ShowcaseUi"/>
+/// and the world-space canvases of <see cref="ShowcaseWorldUi"/>.
 /// The drawing tests sample its pixels, so its layout is fixed.
 /// </summary>
 internal static class ShowcaseScene
@@ -67,6 +68,7 @@ internal static class ShowcaseScene
         BuildStreet(world);
         var faraway = Shape(world, "Faraway", MeshShape.Sphere, FarawayPosition, new Vector3(1.5f), ShowcaseUi.ArrowColor);
         ShowcaseUi.Build(world, faraway.Transform);
+        ShowcaseWorldUi.Build(world, camera.Transform.Rotation);
     }
 
     private static void BuildStreet(World world)

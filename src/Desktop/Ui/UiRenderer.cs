@@ -27,7 +27,16 @@ internal sealed unsafe class UiRenderer
     private UiRect _scissor;
     private bool _scissored;
 
-    public UiRenderer(UiFont font) => _font = font;
+    private readonly WorldCanvasPass _world;
+
+    public UiRenderer(UiFont font)
+    {
+        _font = font;
+        _world = new WorldCanvasPass(this);
+    }
+
+    /// <summary>Draws the world-space canvases into the 3D view just drawn; call it before <see cref="Draw"/>.</summary>
+    public void DrawWorldCanvases(World world, Vector2 screen) => _world.Draw(world, screen);
 
     public void Draw(World world, Vector2 screen)
     {
@@ -66,31 +75,41 @@ internal sealed unsafe class UiRenderer
         if (item.Color.A <= 0.002f) return;
         Clip(item);
         var toScreen = item.LocalToScreen;
+        float det = MathF.Abs(toScreen.GetDeterminant());
+        if (det < 1e-12f) return;
+        DrawGraphic(item, To3D(toScreen), 1f / MathF.Sqrt(det));
+    }
+
+    /// <summary>
+    /// Draws one listed graphic through <paramref name="localToTarget"/> (its rectangle's space to whatever space the
+    /// matrix stack and projection stand for now), its soft edges <paramref name="pixelSize"/> local units wide.
+    /// </summary>
+    internal void DrawGraphic(in UiDrawItem item, in Matrix4x4 localToTarget, float pixelSize)
+    {
+        if (item.Color.A <= 0.002f) return;
         switch (item.Graphic)
         {
             case Image image:
-                PaintShape(image.Sprite, item.LocalRect, toScreen, ShapePainter.ToVector(item.Color), image.Fill, image.FillAmount, image.PreserveAspect);
+                PaintShape(image.Sprite, item.LocalRect, localToTarget, pixelSize, ShapePainter.ToVector(item.Color), image.Fill, image.FillAmount, image.PreserveAspect);
                 if (image.Sprite?.Glyph is { Length: > 0 } glyph)
                 {
                     var rect = item.LocalRect;
                     var tint = image.Sprite.SecondaryColor;
-                    DrawText(glyph, rect, toScreen, MathF.Min(rect.Width, rect.Height) * 0.6f, TextAlignment.MiddleCenter,
+                    DrawText(glyph, rect, localToTarget, MathF.Min(rect.Width, rect.Height) * 0.6f, TextAlignment.MiddleCenter,
                         tint with { A = tint.A * item.Color.A }, wrap: false, bestFit: true, bold: false, 0f, default);
                 }
                 break;
             case Label label when label.Text.Length > 0:
-                DrawText(label.Text, item.LocalRect, toScreen, label.FontSize, label.Alignment, item.Color, label.Wrap, label.BestFit,
+                DrawText(label.Text, item.LocalRect, localToTarget, label.FontSize, label.Alignment, item.Color, label.Wrap, label.BestFit,
                     label.Bold, label.OutlineWidth, label.OutlineColor with { A = label.OutlineColor.A * item.Color.A / MathF.Max(label.Color.A, 1e-4f) });
                 break;
         }
     }
 
-    private void PaintShape(Sprite? sprite, UiRect rect, Matrix3x2 toScreen, Vector4 color, ImageFill fill, float amount, bool preserveAspect)
+    private void PaintShape(Sprite? sprite, UiRect rect, in Matrix4x4 toTarget, float pixelSize, Vector4 color, ImageFill fill, float amount, bool preserveAspect)
     {
-        float det = MathF.Abs(toScreen.GetDeterminant());
-        if (det < 1e-12f) return;
-        _shapes.PixelSize = 1f / MathF.Sqrt(det);
-        Push(toScreen);
+        _shapes.PixelSize = pixelSize;
+        Push(toTarget);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Triangles);
         _shapes.Paint(sprite, rect, color, fill, amount, preserveAspect);
@@ -99,7 +118,7 @@ internal sealed unsafe class UiRenderer
         Rlgl.PopMatrix();
     }
 
-    private void DrawText(string text, UiRect rect, Matrix3x2 toScreen, float size, TextAlignment alignment, Engine.Mathematics.Color color,
+    private void DrawText(string text, UiRect rect, in Matrix4x4 toTarget, float size, TextAlignment alignment, Engine.Mathematics.Color color,
         bool wrap, bool bestFit, bool bold, float outline, Engine.Mathematics.Color outlineColor)
     {
         if (size <= 0f) return;
@@ -107,7 +126,7 @@ internal sealed unsafe class UiRenderer
         size = _layout.Size;
         // Text space: the rectangle's top-left corner at the origin, Y down, as glyphs are drawn.
         var textToLocal = new Matrix3x2(1f, 0f, 0f, -1f, rect.X, rect.Y + rect.Height);
-        Push(textToLocal * toScreen);
+        Push(To3D(textToLocal) * toTarget);
         int row = (int)alignment / 3, column = (int)alignment % 3;
         float lineHeight = size * TextLayout.LineSpacing;
         float y = row switch { 0 => 0f, 1 => (rect.Height - _layout.Height) / 2f, _ => rect.Height - _layout.Height };
@@ -160,7 +179,7 @@ internal sealed unsafe class UiRenderer
             if (target.Target.IsDestroyed || !target.Target.GameObject.ActiveInHierarchy) continue;
             var p = camera.WorldToScreenPoint(target.Target.Position, screen);
             if (!OffScreenIndicator.PlaceOnEdge(new Vector2(p.X, p.Y), p.Z < 0f, screen, indicator.EdgeMargin, out var at, out float angle)) continue;
-            PaintShape(ArrowSprite, box, ArrowToScreen(at, angle), ShapePainter.ToVector(indicator.ColorOf(target.IndicatorId)), ImageFill.Whole, 1f, false);
+            PaintShape(ArrowSprite, box, To3D(ArrowToScreen(at, angle)), 1f, ShapePainter.ToVector(indicator.ColorOf(target.IndicatorId)), ImageFill.Whole, 1f, false);
         }
     }
 
@@ -175,12 +194,14 @@ internal sealed unsafe class UiRenderer
         return new Matrix3x2(cos, -sin, -sin, -cos, at.X, at.Y);
     }
 
-    private static void Push(Matrix3x2 m)
+    /// <summary>A flat map as a 3D one that leaves Z alone.</summary>
+    internal static Matrix4x4 To3D(Matrix3x2 m) => new(m.M11, m.M12, 0f, 0f, m.M21, m.M22, 0f, 0f, 0f, 0f, 1f, 0f, m.M31, m.M32, 0f, 1f);
+
+    private static void Push(Matrix4x4 m)
     {
         Rlgl.PushMatrix();
         // System.Numerics keeps rows where OpenGL reads columns, which is the transpose its column vectors want.
-        var full = new Matrix4x4(m.M11, m.M12, 0f, 0f, m.M21, m.M22, 0f, 0f, 0f, 0f, 1f, 0f, m.M31, m.M32, 0f, 1f);
-        Rlgl.MultMatrixf((float*)&full);
+        Rlgl.MultMatrixf((float*)&m);
     }
 
     private void Clip(in UiDrawItem item)
