@@ -79,13 +79,13 @@ public sealed class SceneManager
     {
         if (_pendingIndex is not int index) return;
         _pendingIndex = null;
+        // Taken before the switch: the new scene may start a background load of its own while it comes up.
+        var load = _background is { } b && b.BuildIndex == index ? b : null;
         Switch(index);
-        if (_background is { } load && load.BuildIndex == index)
-        {
-            load.Progress = 1f;
-            load.IsDone = true;
-            _background = null;
-        }
+        if (load is null) return;
+        load.Progress = 1f;
+        load.IsDone = true;
+        if (_background == load) _background = null;
     }
 
     private void Switch(int index)

@@ -76,6 +76,26 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_background_load_started_by_the_scene_it_activates_leaves_both_loads_finishing()
+    {
+        var game = WithScenes();
+        game.World.Scenes.BackgroundLoadFrames = 2;
+        SceneLoad? onward = null;
+        game.World.Scenes.Add(new SceneDefinition("loading", w => onward = w.Scenes.LoadSceneAsync("second")));
+        game.LoadScene("first");
+
+        var toLoading = game.World.Scenes.LoadSceneAsync("loading")!;
+        game.Step(2);
+        Assert.Equal("loading", game.World.Scenes.ActiveScene.Name);
+        Assert.True(toLoading.IsDone);
+        Assert.False(onward!.IsDone);
+
+        game.Step(2);
+        Assert.Equal("second", game.World.Scenes.ActiveScene.Name);
+        Assert.True(onward.IsDone);
+    }
+
+    [Fact]
     public void An_unknown_scene_is_logged_and_ignored()
     {
         var game = WithScenes();
