@@ -184,6 +184,8 @@ public sealed class GameObject
         Scene?.RemoveRoot(this);
         SetSceneRecursive(World.Scenes.PersistentScene);
         Scene!.AddRoot(this);
+        // An object made in OnDestroy while its scene unloads starts inactive; kept, it comes alive here.
+        RefreshSubtree();
     }
 
     internal void AddClonedComponent(Component component)

@@ -92,7 +92,14 @@ public sealed class SceneManager
     {
         var old = ActiveScene;
         old.IsLoaded = false;
-        foreach (var root in old.Roots.ToArray()) _world.Lifecycle.DestroyNow(root);
+        // Walk the live list, not a copy: OnDestroy may make objects (they land in this scene and go with it)
+        // or move a root out of it (kept across the load, so it is spared).
+        while (old.Roots.Count > 0)
+        {
+            var root = old.Roots[0];
+            _world.Lifecycle.DestroyNow(root);
+            if (old.Roots.Count > 0 && old.Roots[0] == root) old.RemoveRoot(root);
+        }
         _world.Lifecycle.FlushDestroys();
 
         var definition = _build[index];

@@ -14,6 +14,25 @@ public class SceneTests
         protected override void Awake() => PeerSetAtAwake = Peer is not null;
     }
 
+    // Makes and moves objects from OnDestroy while its scene unloads.
+    private sealed class Leaver : Behaviour
+    {
+        public GameObject? Rescue;
+        public GameObject? Kept;
+        public GameObject? Left;
+        public int LeftCalls;
+
+        protected override void OnDestroy()
+        {
+            Rescue!.DontDestroyOnLoad();
+            Kept = new GameObject(World, "made-and-kept");
+            Kept.AddComponent<Marker>();
+            Kept.DontDestroyOnLoad();
+            Left = new GameObject(World, "made-and-left");
+            Left.AddComponent<Marker>().Invoke(() => LeftCalls++, 0.01f);
+        }
+    }
+
     private static HeadlessGame WithScenes()
     {
         var game = new HeadlessGame();
@@ -54,6 +73,29 @@ public class SceneTests
         Assert.Same(kept, game.Find("kept"));
         Assert.False(kept.IsDestroyed);
         Assert.Equal(1, game.World.Scenes.ActiveScene.BuildIndex);
+    }
+
+    [Fact]
+    public void Objects_made_or_kept_from_OnDestroy_during_an_unload_are_kept_alive_or_go_with_the_scene()
+    {
+        var game = WithScenes();
+        Leaver? leaver = null;
+        game.World.Scenes.Add(new SceneDefinition("leaving", w =>
+        {
+            leaver = new GameObject(w, "leaver").AddComponent<Leaver>();
+            leaver.Rescue = new GameObject(w, "rescued");
+        }));
+        game.LoadScene("leaving");
+
+        game.World.Scenes.LoadScene("second");
+        game.Step(3);
+
+        Assert.False(leaver!.Rescue!.IsDestroyed);
+        Assert.Same(leaver.Rescue, game.Find("rescued"));
+        Assert.True(leaver.Kept!.ActiveInHierarchy);
+        Assert.True(leaver.Kept.GetComponent<Marker>()!.IsLive);
+        Assert.True(leaver.Left!.IsDestroyed);
+        Assert.Equal(0, leaver.LeftCalls);
     }
 
     [Fact]
