@@ -206,6 +206,12 @@ public sealed class GameObject
         foreach (var child in Transform.Children) child.GameObject.SetSceneRecursive(scene);
     }
 
+    private void SetTemplateRecursive(bool template)
+    {
+        IsTemplate = template;
+        foreach (var child in Transform.Children) child.GameObject.SetTemplateRecursive(template);
+    }
+
     internal void OnParentChanged()
     {
         var parentScene = Transform.Parent?.GameObject.Scene;
@@ -213,7 +219,8 @@ public sealed class GameObject
         {
             Scene?.RemoveRoot(this);
             SetSceneRecursive(parentScene);
-            IsTemplate = Transform.Parent.GameObject.IsTemplate;
+            // The whole moved subtree follows its new root: into a template it stops, out of one it comes alive.
+            SetTemplateRecursive(Transform.Parent.GameObject.IsTemplate);
         }
         else if (!IsTemplate && Scene is not null && !Scene.Roots.Contains(this))
         {

@@ -73,6 +73,29 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_subtree_moved_into_a_template_stops_and_one_moved_out_comes_alive()
+    {
+        var (game, journal) = NewGame();
+        var template = GameObject.CreateTemplate(game.World, "t");
+        var parked = new GameObject(game.World, "parked");
+        AddProbe(parked, journal, "p");
+        AddProbe(new GameObject(game.World, "child", parked.Transform), journal, "pc");
+        var part = new GameObject(game.World, "part", template.Transform);
+        AddProbe(new GameObject(game.World, "inner", part.Transform), journal, "i");
+        var holder = new GameObject(game.World, "holder");
+        game.Step();
+        journal.Entries.Clear();
+
+        parked.Transform.SetParent(template.Transform);
+        part.Transform.SetParent(holder.Transform);
+        game.Step();
+
+        Assert.Equal(new[] { "p.OnDisable", "pc.OnDisable", "i.Awake", "i.OnEnable", "i.Start", "i.Update" }, Without(journal, "FixedUpdate"));
+        Assert.True(parked.Transform.GetChild(0).GameObject.IsTemplate);
+        Assert.False(part.Transform.GetChild(0).GameObject.IsTemplate);
+    }
+
+    [Fact]
     public void Children_are_found_by_name_path_and_index_and_follow_their_parent()
     {
         var game = new HeadlessGame();
