@@ -1,4 +1,5 @@
 using BlackHoleCity.Engine.Core;
+using BlackHoleCity.Engine.Physics;
 using BlackHoleCity.Testing;
 
 namespace BlackHoleCity.Engine.Tests.Core;
@@ -93,6 +94,20 @@ public class LifecycleTests
         Assert.Equal(new[] { "p.OnDisable", "pc.OnDisable", "i.Awake", "i.OnEnable", "i.Start", "i.Update" }, Without(journal, "FixedUpdate"));
         Assert.True(parked.Transform.GetChild(0).GameObject.IsTemplate);
         Assert.False(part.Transform.GetChild(0).GameObject.IsTemplate);
+    }
+
+    [Fact]
+    public void A_component_disabled_before_it_is_added_stays_off_once_added()
+    {
+        var (game, journal) = NewGame();
+        var obj = new GameObject(game.World, "o");
+        var probe = (Probe)obj.AddComponent(new Probe { Journal = journal, Label = "a", Enabled = false });
+        var box = (BoxCollider)obj.AddComponent(new BoxCollider { Enabled = false });
+        game.Step();
+
+        Assert.Equal(new[] { "a.Awake" }, journal.Entries);
+        Assert.False(probe.IsLive);
+        Assert.False(box.Enabled);
     }
 
     [Fact]
