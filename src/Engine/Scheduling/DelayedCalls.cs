@@ -34,6 +34,14 @@ internal sealed class DelayedCalls(World world)
     }
 
     /// <summary>Fires every call that is due, in the order asked; calls asked for while dispatching wait for the next frame.</summary>
+    // Calls that fall due in the same frame fire in the order of their due times, ties in the order asked.
+    private void InsertByDueTime((Behaviour Owner, Action Action, float Due) call)
+    {
+        int at = _due.Count;
+        while (at > 0 && _due[at - 1].Due > call.Due) at--;
+        _due.Insert(at, call);
+    }
+
     public void Dispatch()
     {
         if (_pending.Count == 0) return;
@@ -42,7 +50,7 @@ internal sealed class DelayedCalls(World world)
         for (int i = 0; i < _pending.Count; i++)
         {
             var call = _pending[i];
-            if (call.Due <= now) _due.Add(call);
+            if (call.Due <= now) InsertByDueTime(call);
             else _pending[kept++] = call;
         }
         _pending.RemoveRange(kept, _pending.Count - kept);

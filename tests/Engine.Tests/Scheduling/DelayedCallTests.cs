@@ -71,6 +71,20 @@ public class DelayedCallTests
     }
 
     [Fact]
+    public void Calls_due_in_one_long_frame_fire_in_the_order_of_their_due_times()
+    {
+        var game = new HeadlessGame();
+        var panel = new GameObject(game.World, "panel").AddComponent<Panel>();
+        var order = new List<string>();
+        panel.Invoke(() => order.Add("late"), 0.5f);
+        panel.Invoke(() => order.Add("early"), 0.1f);
+        panel.Invoke(() => order.Add("early-too"), 0.1f);
+        game.FrameTime = 1f;
+        game.Step();
+        Assert.Equal(new[] { "early", "early-too", "late" }, order);
+    }
+
+    [Fact]
     public void Delayed_calls_count_scaled_game_time()
     {
         var game = new HeadlessGame();
