@@ -37,7 +37,8 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (!IsDestroyed) World.Lifecycle.Reconcile(GameObject, this);
+            // Before it is attached the flag is only stored; AddComponent reads it.
+            if (!IsDestroyed && IsAttached) World.Lifecycle.Reconcile(GameObject, this);
         }
     }
 

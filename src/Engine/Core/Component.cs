@@ -21,6 +21,9 @@ public abstract class Component
 
     internal void Attach(GameObject owner) => _gameObject = owner;
 
+    /// <summary>False for a component made by the caller and not yet given to <see cref="GameObject.AddComponent(Component)"/>.</summary>
+    internal bool IsAttached => _gameObject is not null;
+
     /// <summary>Engine-side creation step: runs before any behaviour's Awake on the same activation.</summary>
     internal virtual void EngineAwake() { }
 

@@ -184,6 +184,8 @@ public sealed class GameObject
         Scene?.RemoveRoot(this);
         SetSceneRecursive(World.Scenes.PersistentScene);
         Scene!.AddRoot(this);
+        // An object made in OnDestroy while its scene unloads starts inactive; kept, it comes alive here.
+        RefreshSubtree();
     }
 
     internal void AddClonedComponent(Component component)
@@ -204,6 +206,12 @@ public sealed class GameObject
         foreach (var child in Transform.Children) child.GameObject.SetSceneRecursive(scene);
     }
 
+    private void SetTemplateRecursive(bool template)
+    {
+        IsTemplate = template;
+        foreach (var child in Transform.Children) child.GameObject.SetTemplateRecursive(template);
+    }
+
     internal void OnParentChanged()
     {
         var parentScene = Transform.Parent?.GameObject.Scene;
@@ -211,7 +219,8 @@ public sealed class GameObject
         {
             Scene?.RemoveRoot(this);
             SetSceneRecursive(parentScene);
-            IsTemplate = Transform.Parent.GameObject.IsTemplate;
+            // The whole moved subtree follows its new root: into a template it stops, out of one it comes alive.
+            SetTemplateRecursive(Transform.Parent.GameObject.IsTemplate);
         }
         else if (!IsTemplate && Scene is not null && !Scene.Roots.Contains(this))
         {

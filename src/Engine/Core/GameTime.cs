@@ -31,6 +31,9 @@ public sealed class GameTime
     /// <summary>Game time of the physics simulation.</summary>
     public float FixedElapsed { get; private set; }
 
+    /// <summary>How many physics steps have run; tells steps apart exactly, however long the run.</summary>
+    public long FixedStepCount { get; private set; }
+
     public int FrameCount { get; private set; }
 
     public bool InFixedStep { get; internal set; }
@@ -48,5 +51,9 @@ public sealed class GameTime
         FrameCount++;
     }
 
-    internal void AdvanceFixed() => FixedElapsed += FixedDeltaTime;
+    internal void AdvanceFixed()
+    {
+        FixedElapsed += FixedDeltaTime;
+        FixedStepCount++;
+    }
 }

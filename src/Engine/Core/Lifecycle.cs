@@ -58,7 +58,7 @@ internal sealed class Lifecycle
     /// <summary>Brings <paramref name="obj"/> and its subtree (or just <paramref name="only"/>) in line with their state.</summary>
     public void Reconcile(GameObject obj, Component? only = null)
     {
-        if (obj.IsTemplate) return;
+        // Templates pass too: nothing in one is ever active, and an object moved into one must stop.
         if (_holdDepth > 0)
         {
             if (_heldRoots.Add(obj)) _heldOrder.Add(obj);

@@ -30,7 +30,7 @@ public abstract class Collider : Component, ISimulated
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (!IsDestroyed && GameObject.ActiveInHierarchy) World.Physics.OnColliderStateChanged(this);
+            if (!IsDestroyed && IsAttached && GameObject.ActiveInHierarchy) World.Physics.OnColliderStateChanged(this);
         }
     }
 

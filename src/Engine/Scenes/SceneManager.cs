@@ -79,20 +79,27 @@ public sealed class SceneManager
     {
         if (_pendingIndex is not int index) return;
         _pendingIndex = null;
+        // Taken before the switch: the new scene may start a background load of its own while it comes up.
+        var load = _background is { } b && b.BuildIndex == index ? b : null;
         Switch(index);
-        if (_background is { } load && load.BuildIndex == index)
-        {
-            load.Progress = 1f;
-            load.IsDone = true;
-            _background = null;
-        }
+        if (load is null) return;
+        load.Progress = 1f;
+        load.IsDone = true;
+        if (_background == load) _background = null;
     }
 
     private void Switch(int index)
     {
         var old = ActiveScene;
         old.IsLoaded = false;
-        foreach (var root in old.Roots.ToArray()) _world.Lifecycle.DestroyNow(root);
+        // Walk the live list, not a copy: OnDestroy may make objects (they land in this scene and go with it)
+        // or move a root out of it (kept across the load, so it is spared).
+        while (old.Roots.Count > 0)
+        {
+            var root = old.Roots[0];
+            _world.Lifecycle.DestroyNow(root);
+            if (old.Roots.Count > 0 && old.Roots[0] == root) old.RemoveRoot(root);
+        }
         _world.Lifecycle.FlushDestroys();
 
         var definition = _build[index];

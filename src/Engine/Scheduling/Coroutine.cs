@@ -28,41 +28,45 @@ public sealed class Coroutine
         _stack.Clear();
     }
 
-    /// <summary>Steps the routine until it waits; nested routines run inline.</summary>
-    internal void Step(GameTime time)
+    /// <summary>
+    /// Steps the routine until it waits; nested routines run inline. True when the routine ran out by itself;
+    /// a stop from inside the step (the routine stopping itself or deactivating its owner) returns false.
+    /// </summary>
+    internal bool Step(GameTime time)
     {
         while (_stack.Count > 0 && !IsDone)
         {
             var top = _stack.Peek();
-            if (!top.MoveNext())
+            bool more = top.MoveNext();
+            if (IsDone) return false;
+            if (!more)
             {
                 _stack.Pop();
                 continue;
             }
-            if (IsDone) return;
             switch (top.Current)
             {
                 case null:
                     Wait(null, time.FrameCount + 1, 0f, false);
-                    return;
+                    return false;
                 case WaitForSeconds w:
                     Wait(w, 0, time.Elapsed + w.Seconds, false);
-                    return;
+                    return false;
                 case WaitForSecondsRealtime r:
                     Wait(r, 0, time.UnscaledElapsed + r.Seconds, true);
-                    return;
+                    return false;
                 case IEnumerator nested:
                     _stack.Push(nested);
                     continue;
                 case Coroutine other:
                     Wait(other, 0, 0f, false);
-                    return;
+                    return false;
                 default:
                     Wait(null, time.FrameCount + 1, 0f, false);
-                    return;
+                    return false;
             }
         }
-        if (_stack.Count == 0) IsDone = true;
+        return !IsDone;
     }
 
     internal bool ReadyToResume(GameTime time) => Waiting switch

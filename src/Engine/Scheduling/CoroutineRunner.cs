@@ -20,15 +20,12 @@ internal sealed class CoroutineRunner(World world)
         var coroutine = new Coroutine(owner, routine);
         owner.CoroutineCount++;
         _running.Add(coroutine);
-        coroutine.Step(world.Time);
-        if (coroutine.IsDone)
-        {
-            owner.CoroutineCount--;
-            _running.Remove(coroutine);
-        }
+        if (coroutine.Step(world.Time)) Stop(coroutine);
+        if (coroutine.IsDone) _running.Remove(coroutine);
         return coroutine;
     }
 
+    /// <summary>Ends a sequence; the one place that counts it off its owner, so a second stop changes nothing.</summary>
     public void Stop(Coroutine coroutine)
     {
         if (coroutine.IsDone) return;
@@ -57,8 +54,7 @@ internal sealed class CoroutineRunner(World world)
         {
             var c = _running[i];
             if (c.IsDone || !c.ReadyToResume(world.Time)) continue;
-            c.Step(world.Time);
-            if (c.IsDone) c.Owner.CoroutineCount--;
+            if (c.Step(world.Time)) Stop(c);
         }
         _running.RemoveAll(static c => c.IsDone);
     }

@@ -13,9 +13,35 @@ internal sealed class DelayedCalls(World world)
     public void Add(Behaviour owner, Action action, float seconds) =>
         _pending.Add((owner, action, world.Time.Elapsed + MathF.Max(0f, seconds)));
 
-    public void CancelAll(Behaviour owner) => _pending.RemoveAll(p => p.Owner == owner);
+    // The call firing now, as an index into _due; -1 outside a dispatch.
+    private int _firing = -1;
+
+    /// <summary>Drops the owner's calls, those already due later in this frame's dispatch included.</summary>
+    public void CancelAll(Behaviour owner)
+    {
+        // A loop, not RemoveAll with a lambda: this runs for every behaviour torn down, and a closure would allocate.
+        int kept = 0;
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var call = _pending[i];
+            if (call.Owner != owner) _pending[kept++] = call;
+        }
+        _pending.RemoveRange(kept, _pending.Count - kept);
+        for (int i = _firing + 1; i < _due.Count; i++)
+        {
+            if (_due[i].Owner == owner) _due[i] = default;
+        }
+    }
 
     /// <summary>Fires every call that is due, in the order asked; calls asked for while dispatching wait for the next frame.</summary>
+    // Calls that fall due in the same frame fire in the order of their due times, ties in the order asked.
+    private void InsertByDueTime((Behaviour Owner, Action Action, float Due) call)
+    {
+        int at = _due.Count;
+        while (at > 0 && _due[at - 1].Due > call.Due) at--;
+        _due.Insert(at, call);
+    }
+
     public void Dispatch()
     {
         if (_pending.Count == 0) return;
@@ -24,20 +50,22 @@ internal sealed class DelayedCalls(World world)
         for (int i = 0; i < _pending.Count; i++)
         {
             var call = _pending[i];
-            if (call.Due <= now) _due.Add(call);
+            if (call.Due <= now) InsertByDueTime(call);
             else _pending[kept++] = call;
         }
         _pending.RemoveRange(kept, _pending.Count - kept);
         if (_due.Count == 0) return;
         try
         {
-            foreach (var call in _due)
+            for (_firing = 0; _firing < _due.Count; _firing++)
             {
-                if (!call.Owner.IsDestroyed) call.Action();
+                var call = _due[_firing];
+                if (call.Action is not null && !call.Owner.IsDestroyed) call.Action();
             }
         }
         finally
         {
+            _firing = -1;
             _due.Clear();
         }
     }

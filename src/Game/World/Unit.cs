@@ -36,9 +36,9 @@ public sealed class Unit : Behaviour
     private bool isEat;
 
     // Physics step in which a rim last handed this unit back to the ground; a mouth must not undo that within the step.
-    private float _rimHoldStep = -1f;
+    private long _rimHoldStep = -1;
     // Physics step in which a mouth handed this resting unit to gravity; a rim in the same step takes that back.
-    private float _releasedStep = -1f;
+    private long _releasedStep = -1;
     private Rigidbody? _body;
 
     internal bool IsSwallowed => isEat;
@@ -131,7 +131,7 @@ public sealed class Unit : Behaviour
     /// <summary>A rim hands the unit back to the ground; within this physics step no mouth may drop it again.</summary>
     internal void HoldOnGround(int groundLayer, bool clearMark)
     {
-        float step = World.Time.FixedElapsed;
+        long step = World.Time.FixedStepCount;
         _rimHoldStep = step;
         GameObject.Layer = groundLayer;
         if (clearMark) eatHoleUniqID = -1;
@@ -145,7 +145,7 @@ public sealed class Unit : Behaviour
     internal void MarkForHole(int holeUniqID, int fallingLayer)
     {
         eatHoleUniqID = holeUniqID;
-        float step = World.Time.FixedElapsed;
+        long step = World.Time.FixedStepCount;
         if (_rimHoldStep == step) return;
         GameObject.Layer = fallingLayer;
         if (_body is not { IsKinematic: true, IsDestroyed: false }) return;

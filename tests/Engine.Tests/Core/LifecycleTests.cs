@@ -1,4 +1,5 @@
 using BlackHoleCity.Engine.Core;
+using BlackHoleCity.Engine.Physics;
 using BlackHoleCity.Testing;
 
 namespace BlackHoleCity.Engine.Tests.Core;
@@ -70,6 +71,43 @@ public class LifecycleTests
         game.Step();
         probe.Enabled = false;
         Assert.Equal(new[] { "a.OnEnable", "a.Start", "a.Update", "a.OnDisable" }, Without(journal, "FixedUpdate"));
+    }
+
+    [Fact]
+    public void A_subtree_moved_into_a_template_stops_and_one_moved_out_comes_alive()
+    {
+        var (game, journal) = NewGame();
+        var template = GameObject.CreateTemplate(game.World, "t");
+        var parked = new GameObject(game.World, "parked");
+        AddProbe(parked, journal, "p");
+        AddProbe(new GameObject(game.World, "child", parked.Transform), journal, "pc");
+        var part = new GameObject(game.World, "part", template.Transform);
+        AddProbe(new GameObject(game.World, "inner", part.Transform), journal, "i");
+        var holder = new GameObject(game.World, "holder");
+        game.Step();
+        journal.Entries.Clear();
+
+        parked.Transform.SetParent(template.Transform);
+        part.Transform.SetParent(holder.Transform);
+        game.Step();
+
+        Assert.Equal(new[] { "p.OnDisable", "pc.OnDisable", "i.Awake", "i.OnEnable", "i.Start", "i.Update" }, Without(journal, "FixedUpdate"));
+        Assert.True(parked.Transform.GetChild(0).GameObject.IsTemplate);
+        Assert.False(part.Transform.GetChild(0).GameObject.IsTemplate);
+    }
+
+    [Fact]
+    public void A_component_disabled_before_it_is_added_stays_off_once_added()
+    {
+        var (game, journal) = NewGame();
+        var obj = new GameObject(game.World, "o");
+        var probe = (Probe)obj.AddComponent(new Probe { Journal = journal, Label = "a", Enabled = false });
+        var box = (BoxCollider)obj.AddComponent(new BoxCollider { Enabled = false });
+        game.Step();
+
+        Assert.Equal(new[] { "a.Awake" }, journal.Entries);
+        Assert.False(probe.IsLive);
+        Assert.False(box.Enabled);
     }
 
     [Fact]

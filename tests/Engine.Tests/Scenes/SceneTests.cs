@@ -14,6 +14,25 @@ public class SceneTests
         protected override void Awake() => PeerSetAtAwake = Peer is not null;
     }
 
+    // Makes and moves objects from OnDestroy while its scene unloads.
+    private sealed class Leaver : Behaviour
+    {
+        public GameObject? Rescue;
+        public GameObject? Kept;
+        public GameObject? Left;
+        public int LeftCalls;
+
+        protected override void OnDestroy()
+        {
+            Rescue!.DontDestroyOnLoad();
+            Kept = new GameObject(World, "made-and-kept");
+            Kept.AddComponent<Marker>();
+            Kept.DontDestroyOnLoad();
+            Left = new GameObject(World, "made-and-left");
+            Left.AddComponent<Marker>().Invoke(() => LeftCalls++, 0.01f);
+        }
+    }
+
     private static HeadlessGame WithScenes()
     {
         var game = new HeadlessGame();
@@ -57,6 +76,29 @@ public class SceneTests
     }
 
     [Fact]
+    public void Objects_made_or_kept_from_OnDestroy_during_an_unload_are_kept_alive_or_go_with_the_scene()
+    {
+        var game = WithScenes();
+        Leaver? leaver = null;
+        game.World.Scenes.Add(new SceneDefinition("leaving", w =>
+        {
+            leaver = new GameObject(w, "leaver").AddComponent<Leaver>();
+            leaver.Rescue = new GameObject(w, "rescued");
+        }));
+        game.LoadScene("leaving");
+
+        game.World.Scenes.LoadScene("second");
+        game.Step(3);
+
+        Assert.False(leaver!.Rescue!.IsDestroyed);
+        Assert.Same(leaver.Rescue, game.Find("rescued"));
+        Assert.True(leaver.Kept!.ActiveInHierarchy);
+        Assert.True(leaver.Kept.GetComponent<Marker>()!.IsLive);
+        Assert.True(leaver.Left!.IsDestroyed);
+        Assert.Equal(0, leaver.LeftCalls);
+    }
+
+    [Fact]
     public void A_background_load_reports_progress_then_switches()
     {
         var game = WithScenes();
@@ -73,6 +115,26 @@ public class SceneTests
         Assert.True(progress.Count > 2);
         Assert.Equal(progress.OrderBy(p => p), progress);
         Assert.NotNull(game.Find("c"));
+    }
+
+    [Fact]
+    public void A_background_load_started_by_the_scene_it_activates_leaves_both_loads_finishing()
+    {
+        var game = WithScenes();
+        game.World.Scenes.BackgroundLoadFrames = 2;
+        SceneLoad? onward = null;
+        game.World.Scenes.Add(new SceneDefinition("loading", w => onward = w.Scenes.LoadSceneAsync("second")));
+        game.LoadScene("first");
+
+        var toLoading = game.World.Scenes.LoadSceneAsync("loading")!;
+        game.Step(2);
+        Assert.Equal("loading", game.World.Scenes.ActiveScene.Name);
+        Assert.True(toLoading.IsDone);
+        Assert.False(onward!.IsDone);
+
+        game.Step(2);
+        Assert.Equal("second", game.World.Scenes.ActiveScene.Name);
+        Assert.True(onward.IsDone);
     }
 
     [Fact]

@@ -57,6 +57,34 @@ public class DelayedCallTests
     }
 
     [Fact]
+    public void CancelInvoke_inside_a_call_drops_the_calls_due_later_in_the_same_frame()
+    {
+        var game = new HeadlessGame();
+        var panel = new GameObject(game.World, "panel").AddComponent<Panel>();
+        var other = new GameObject(game.World, "other").AddComponent<Panel>();
+        panel.Invoke(panel.CancelInvoke, 0.01f);
+        panel.Invoke(panel.Open, 0.01f);
+        other.Invoke(other.Open, 0.01f);
+        game.Step();
+        Assert.Equal(0, panel.Opened);
+        Assert.Equal(1, other.Opened);
+    }
+
+    [Fact]
+    public void Calls_due_in_one_long_frame_fire_in_the_order_of_their_due_times()
+    {
+        var game = new HeadlessGame();
+        var panel = new GameObject(game.World, "panel").AddComponent<Panel>();
+        var order = new List<string>();
+        panel.Invoke(() => order.Add("late"), 0.5f);
+        panel.Invoke(() => order.Add("early"), 0.1f);
+        panel.Invoke(() => order.Add("early-too"), 0.1f);
+        game.FrameTime = 1f;
+        game.Step();
+        Assert.Equal(new[] { "early", "early-too", "late" }, order);
+    }
+
+    [Fact]
     public void Delayed_calls_count_scaled_game_time()
     {
         var game = new HeadlessGame();

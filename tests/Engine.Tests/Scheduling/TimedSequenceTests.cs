@@ -35,6 +35,27 @@ public class TimedSequenceTests
             Log.Add("nested" + World.Time.FrameCount);
             yield return null;
         }
+
+        public int Ticks;
+
+        public IEnumerator Ticking()
+        {
+            while (true)
+            {
+                Ticks++;
+                yield return null;
+            }
+        }
+
+        // Ends itself from inside its own step, the way a popup hides itself when its routine is over.
+        public IEnumerator EndsItself(string how)
+        {
+            if (how == "stop-all-at-once") StopAllCoroutines();
+            if (how == "hide-at-once") GameObject.SetActive(false);
+            yield return null;
+            if (how == "stop-all-later") StopAllCoroutines();
+            if (how == "hide-as-last-line") GameObject.SetActive(false);
+        }
     }
 
     private static (HeadlessGame, Runner) Setup()
@@ -92,6 +113,26 @@ public class TimedSequenceTests
         runner.Enabled = false;
         game.StepSeconds(2.1);
         Assert.Contains("done", runner.Log);
+    }
+
+    [Theory]
+    [InlineData("stop-all-at-once")]
+    [InlineData("hide-at-once")]
+    [InlineData("stop-all-later")]
+    [InlineData("hide-as-last-line")]
+    public void A_sequence_that_ends_itself_leaves_later_sequences_stoppable(string how)
+    {
+        var (game, runner) = Setup();
+        runner.StartCoroutine(runner.EndsItself(how));
+        game.Step(2);
+        runner.GameObject.SetActive(true);
+
+        runner.StartCoroutine(runner.Ticking());
+        game.Step();
+        runner.GameObject.SetActive(false);
+        int ticks = runner.Ticks;
+        game.Step(3);
+        Assert.Equal(ticks, runner.Ticks);
     }
 
     [Fact]

@@ -104,7 +104,10 @@ public class UnitTests
         Assert.All(Hole.InstanceArray, h => Assert.Equal(0f, h.score));
     }
 
-    /// <summary>Two turns round the hole in 2 s, shrinking from about 0.667 to 0.6 of unit scale, then gone.</summary>
+    /// <summary>
+    /// Two turns round the hole in 2 s, clockwise seen from above (the bearing from +z toward +x grows),
+    /// shrinking from about 0.667 to 0.6 of unit scale, then gone.
+    /// </summary>
     [Fact]
     public void TheSpiralCirclesTwiceInTwoSecondsAndShrinks()
     {
@@ -130,7 +133,7 @@ public class UnitTests
             Assert.Equal(0f, unit.Transform.Position.Y, 4);
         }
         Assert.InRange(frames, 119, 122);
-        Assert.InRange(MathF.Abs(turned), 700f, 725f);
+        Assert.InRange(turned, 700f, 725f);
         Assert.Equal(0.6f, lastScale, 3);
     }
 
