@@ -68,7 +68,9 @@ public static class MatchScreen
         var area = UiBuild.Stretch(world, "Joystick", panel);
         var stick = area.GameObject.AddComponent<Joystick>();
         stick.TravelRadius = 90f;
-        var background = UiBuild.Rect(world, "Background", area, new Vector2(0.5f, 0.5f), new Vector2(200f, 200f), new Vector2(0f, -200f));
+        // At rest the stick waits in the lower left, clear of the hole in the middle of the view.
+        var background = UiBuild.Rect(world, "Background", area, new Vector2(0f, 0f), new Vector2(200f, 200f), new Vector2(170f, 170f));
+        background.Pivot = new Vector2(0.5f, 0.5f); // the stick's centre is its pivot
         UiBuild.Image(background, new Color(1f, 1f, 1f, 0.25f), Sprite.Of(ImageShape.Ring) with { Thickness = 10f });
         var knob = UiBuild.Rect(world, "Knob", background, new Vector2(0.5f, 0.5f), new Vector2(90f, 90f), Vector2.Zero);
         UiBuild.Image(knob, new Color(1f, 1f, 1f, 0.55f), Sprite.Of(ImageShape.Circle));

@@ -9,10 +9,10 @@ public static class Palette
     public static Color[] PlayerColors() =>
     [
         new(0.93f, 0.2f, 0.22f),
-        new(0.16f, 0.47f, 0.96f),
+        new(0.3f, 0.62f, 1f),
         new(0.18f, 0.8f, 0.3f),
         new(1f, 0.84f, 0.05f),
-        new(0.62f, 0.3f, 0.95f),
+        new(0.72f, 0.46f, 1f),
         new(1f, 0.52f, 0.05f),
         new(0.05f, 0.85f, 0.88f),
         new(1f, 0.4f, 0.75f),
