@@ -118,16 +118,8 @@ internal static class ShowcaseUi
         stick.TravelRadius = 80f;
     }
 
-    private static RectTransform Rect(World world, string name, RectTransform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)
-    {
-        var rect = RectTransform.Create(world, name, parent);
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = pivot;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
+    private static RectTransform Rect(World world, string name, RectTransform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot) =>
+        RectTransform.Create(world, name, parent, anchor, pivot, size, position);
 
     private static Image Picture(RectTransform rect, Sprite sprite, Color color)
     {

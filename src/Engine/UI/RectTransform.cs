@@ -29,6 +29,18 @@ public class RectTransform : Transform
         return rect;
     }
 
+    /// <summary>A new rectangle of a fixed <paramref name="size"/>, anchored at one point of its parent.</summary>
+    public static RectTransform Create(World world, string name, Transform? parent, Vector2 anchor, Vector2 pivot, Vector2 size, Vector2 position)
+    {
+        var rect = Create(world, name, parent);
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Pivot = pivot;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return rect;
+    }
+
     public Vector2 AnchorMin { get => _anchorMin; set => Change(ref _anchorMin, value); }
     public Vector2 AnchorMax { get => _anchorMax; set => Change(ref _anchorMax, value); }
     public Vector2 Pivot { get => _pivot; set => Change(ref _pivot, value); }

@@ -21,16 +21,8 @@ public static class UiBuild
     }
 
     /// <summary>A rectangle anchored at <paramref name="anchor"/> of its parent, with its pivot there too.</summary>
-    public static RectTransform Rect(Engine.World world, string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position)
-    {
-        var rect = RectTransform.Create(world, name, parent);
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = anchor;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
+    public static RectTransform Rect(Engine.World world, string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position) =>
+        RectTransform.Create(world, name, parent, anchor, anchor, size, position);
 
     /// <summary>A rectangle that covers its parent.</summary>
     public static RectTransform Stretch(Engine.World world, string name, Transform parent)
