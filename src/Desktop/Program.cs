@@ -18,6 +18,17 @@ internal static class Program
             Console.Error.WriteLine(problem);
             return 1;
         }
-        return GameWindow.Run(options, new ConsoleLog());
+        var log = new ConsoleLog();
+        try
+        {
+            return GameWindow.Run(options, log);
+        }
+        catch (Exception e)
+        {
+            // Saved progress is already on disk (every write persists at once); say what broke, once.
+            log.Error($"BlackHoleCity stopped after an internal error: {e.Message}");
+            Console.Error.WriteLine(e);
+            return 3;
+        }
     }
 }
