@@ -11,7 +11,8 @@ namespace BlackHoleCity.Desktop.Rendering;
 /// Draws a world's mesh renderers from its main camera: the ground with every hole's mouth cut out, the black wells
 /// under the mouths, then one instanced draw call per mesh for everything in view (far objects with coarser round
 /// meshes). Depth testing alone then hides whatever lies below the ground except inside a well, where the well's
-/// walls hide everything outside it.
+/// walls hide everything outside it. Models standing between the camera and its focus are drawn last, see-through
+/// and back to front, without writing depth, so the focus and what falls into it stay in sight behind them.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -33,6 +34,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshBatch _wells;
     private readonly Vector4[] _holes = new Vector4[Shaders.MaxHoles];
     private readonly GpuSubmit _submit = new();
+    private readonly FadeSelection _fade = new();
+    private readonly FadeQueue _faded;
     private bool _warnedHoles;
 
     private SceneRenderer(ILog log, SceneShader lit, SceneShader ground)
@@ -50,6 +53,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         _wellMesh = new GpuMesh(LowPolyShapes.Well(LowPolyShapes.WellSegments));
         _wells = new MeshBatch(_wellMesh);
+        _faded = new FadeQueue(_litBatches);
     }
 
     /// <summary>Compiles the shaders and uploads the meshes; null, with the reason logged, when the GPU cannot.</summary>
@@ -71,10 +75,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var camera = world.Rendering.MainCamera;
         if (camera is null || screenSize.X <= 0f || screenSize.Y <= 0f) return;
         Matrix4x4 viewProjection = camera.ViewProjectionMatrix(screenSize);
-        Gather(world, new Frustum(viewProjection, screenSize.Y));
+        Vector3 eye = camera.Transform.Position;
+        _fade.Select(world, camera, viewProjection);
+        Gather(world, new Frustum(viewProjection, screenSize.Y), eye);
         int holeCount = GatherHoles(world);
         viewProjection = Matrix4x4.Transpose(viewProjection);
-        Vector3 eye = camera.Transform.Position;
         var light = world.Rendering.MainLight;
         Vector3 direction = light is null ? -Vector3.UnitY : Vector3.Normalize(light.Direction);
         Vector3 lightColor = light is null ? Vector3.Zero : ToVector(light.Color) * light.Intensity;
@@ -100,14 +105,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _submit.Now();
         }
 
+        if (_faded.Count > 0)
+        {
+            Rlgl.EnableColorBlend();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.DisableDepthMask();
+            _faded.Draw();
+            Rlgl.EnableDepthMask();
+        }
+
         Rlgl.DisableShader();
         Rlgl.DisableDepthTest();
     }
 
-    private void Gather(World world, Frustum frustum)
+    private void Gather(World world, Frustum frustum, Vector3 eye)
     {
         foreach (var batch in _litBatches) batch.Clear();
         foreach (var batch in _groundBatches) batch.Clear();
+        _faded.Clear();
         var renderers = world.Rendering.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -120,8 +135,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 MathF.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
             if (!frustum.Intersects(centre, radius)) continue;
             bool far = frustum.ScreenRadius(centre, radius) < FarDetailPixels;
-            var batches = r.IsGround ? _groundBatches : _litBatches;
-            batches[_meshes.IndexOf(r.Shape, r.RingInner, far)].Add(in model, r.Color);
+            int mesh = _meshes.IndexOf(r.Shape, r.RingInner, far);
+            if (!r.IsGround && _fade.IsFaded(r))
+            {
+                var color = r.Color;
+                _faded.Add(mesh, in model, color with { A = color.A * FadeSelection.Alpha }, Vector3.DistanceSquared(eye, centre));
+                continue;
+            }
+            (r.IsGround ? _groundBatches : _litBatches)[mesh].Add(in model, r.Color);
         }
     }
 

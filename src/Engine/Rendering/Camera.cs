@@ -22,6 +22,12 @@ public sealed class Camera : Component
     /// <summary>The colour behind everything the camera sees.</summary>
     public Color ClearColor = new(0.53f, 0.75f, 0.92f);
 
+    /// <summary>
+    /// What the view is about, kept in sight: the renderer fades whatever stands between the camera and it. When
+    /// null, the hole cut-out nearest the screen's centre is taken.
+    /// </summary>
+    public Transform? FocusTarget;
+
     internal int RegistrySlot = -1;
 
     /// <summary>The live camera tagged "MainCamera" in <paramref name="world"/>, or null when there is none.</summary>

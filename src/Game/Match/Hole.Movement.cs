@@ -29,6 +29,7 @@ public sealed partial class Hole
                 Transform.Rotation = Rotation.AngleAxis(-heading, Vector3.UnitY);
             }
             if (camera is not null) FollowWithCamera(camera, dt);
+            if (Camera.Main(World) is { } view) view.FocusTarget = Transform;
         }
 
         if (nickText is not null && camera is not null) nickText.Transform.EulerAngles = camera.EulerAngles;
