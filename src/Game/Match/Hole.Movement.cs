@@ -14,7 +14,8 @@ public sealed partial class Hole
     {
         var menu = GameMenu.Instance;
         bool running = menu is { isStartGame: true };
-        var camera = Camera.Main(World)?.Transform;
+        var view = Camera.Main(World);
+        var camera = view?.Transform;
 
         if (isPlayer)
         {
@@ -29,7 +30,7 @@ public sealed partial class Hole
                 Transform.Rotation = Rotation.AngleAxis(-heading, Vector3.UnitY);
             }
             if (camera is not null) FollowWithCamera(camera, dt);
-            if (Camera.Main(World) is { } view) view.FocusTarget = Transform;
+            if (view is not null) view.FocusTarget = Transform;
         }
 
         if (nickText is not null && camera is not null) nickText.Transform.EulerAngles = camera.EulerAngles;
