@@ -104,14 +104,6 @@ internal static class ShowcaseScene
         }
     }
 
-    private static GameObject Shape(World world, string name, MeshShape shape, Vector3 position, Vector3 scale, Color color, Transform? parent = null)
-    {
-        var obj = new GameObject(world, name, parent);
-        obj.Transform.LocalPosition = position;
-        obj.Transform.LocalScale = scale;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.Color = color;
-        return obj;
-    }
+    private static GameObject Shape(World world, string name, MeshShape shape, Vector3 position, Vector3 scale, Color color, Transform? parent = null) =>
+        MeshRenderer.Create(world, name, parent, shape, position, scale, color).GameObject;
 }

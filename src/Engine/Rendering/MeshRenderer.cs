@@ -1,3 +1,4 @@
+using System.Numerics;
 using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.Mathematics;
 
@@ -20,6 +21,18 @@ public sealed class MeshRenderer : Component
     public float RingInner = 0.8f;
 
     internal int RegistrySlot = -1;
+
+    /// <summary>A new object drawing <paramref name="shape"/> at <paramref name="position"/>, its local scale being its size.</summary>
+    public static MeshRenderer Create(World world, string name, Transform? parent, MeshShape shape, Vector3 position, Vector3 scale, Color color)
+    {
+        var obj = new GameObject(world, name, parent);
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalScale = scale;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Shape = shape;
+        renderer.Color = color;
+        return renderer;
+    }
 
     /// <summary>Whether a <see cref="GroundSurface"/> on the same object makes this the ground; kept by both components.</summary>
     internal bool IsGround;

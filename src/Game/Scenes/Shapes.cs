@@ -9,14 +9,6 @@ namespace BlackHoleCity.Game.Scenes;
 public static class Shapes
 {
     /// <summary>A child object drawing <paramref name="shape"/> at <paramref name="position"/> with <paramref name="scale"/> as its size.</summary>
-    public static MeshRenderer Piece(Engine.World world, Transform parent, MeshShape shape, Vector3 position, Vector3 scale, Color color, string? name = null)
-    {
-        var obj = new GameObject(world, name ?? shape.ToString(), parent);
-        obj.Transform.LocalPosition = position;
-        obj.Transform.LocalScale = scale;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.Color = color;
-        return renderer;
-    }
+    public static MeshRenderer Piece(Engine.World world, Transform parent, MeshShape shape, Vector3 position, Vector3 scale, Color color, string? name = null) =>
+        MeshRenderer.Create(world, name ?? shape.ToString(), parent, shape, position, scale, color);
 }
