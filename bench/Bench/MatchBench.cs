@@ -64,7 +64,8 @@ internal static class MatchBench
         return 0;
     }
 
-    private static World Load(int seed, int gameType)
+    /// <summary>The demo's game scene of one seed and game type, loaded and not yet stepped.</summary>
+    internal static World Load(int seed, int gameType)
     {
         Hole.MainReset();
         Unit.MainReset();
@@ -87,7 +88,7 @@ internal static class MatchBench
             $"{allocating} of {times.Length} frames allocate"));
     }
 
-    private static int Option(string[] args, string name, int fallback)
+    internal static int Option(string[] args, string name, int fallback)
     {
         int i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : fallback;

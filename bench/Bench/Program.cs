@@ -8,6 +8,7 @@ internal static class Program
         ["physics"] = PhysicsBench.Run,
         ["draw"] = DrawBench.Run,
         ["match"] = MatchBench.Run,
+        ["census"] = CensusBench.Run,
     };
 
     private static int Main(string[] args)
