@@ -1,5 +1,5 @@
 using BlackHoleCity.Engine.Platform;
-using BlackHoleCity.Game.Scenes;
+using BlackHoleCity.Game.Scenes.Screens;
 using BlackHoleCity.Game.UniversalComponents;
 using BlackHoleCity.Testing;
 

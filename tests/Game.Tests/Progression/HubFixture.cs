@@ -1,6 +1,6 @@
 using BlackHoleCity.Engine.Scenes;
 using BlackHoleCity.Engine.UI;
-using BlackHoleCity.Game.Scenes;
+using BlackHoleCity.Game.Scenes.Screens;
 using BlackHoleCity.Game.UniversalComponents;
 using BlackHoleCity.Testing;
 

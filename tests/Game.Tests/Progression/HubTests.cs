@@ -1,6 +1,6 @@
 using BlackHoleCity.Engine.Scenes;
 using BlackHoleCity.Engine.UI;
-using BlackHoleCity.Game.Scenes;
+using BlackHoleCity.Game.Scenes.Screens;
 using BlackHoleCity.Game.UniversalComponents;
 
 namespace BlackHoleCity.Game.Tests.Progression;
@@ -12,7 +12,7 @@ public class HubTests
     {
         var built = new List<UniversalComponentsController>();
         var labels = new List<Label>();
-        var game = GameRun.Create();
+        using var game = GameRun.Create();
         game.Settings.SetInt("Gold", 500);
         game.World.Scenes.Add(new SceneDefinition("Twice", world =>
         {
@@ -52,7 +52,7 @@ public class HubTests
     [Fact]
     public void TheHubIsReachableBeforeItsStartUpAndToleratesMissingComponents()
     {
-        var game = GameRun.Create();
+        using var game = GameRun.Create();
         UniversalComponentsController? seenAtCreation = null;
         game.World.Scenes.Add(new SceneDefinition("Bare", world =>
         {

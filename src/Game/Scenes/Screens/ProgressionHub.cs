@@ -2,10 +2,10 @@ using System.Numerics;
 using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.Mathematics;
 using BlackHoleCity.Engine.UI;
-using BlackHoleCity.Game.Ui;
+using BlackHoleCity.Game.UI;
 using BlackHoleCity.Game.UniversalComponents;
 
-namespace BlackHoleCity.Game.Scenes;
+namespace BlackHoleCity.Game.Scenes.Screens;
 
 /// <summary>
 /// The progression hub of the game scene: one canvas over every screen with the gold label, the menu buttons
