@@ -53,17 +53,16 @@ public class HubTests
     public void TheHubIsReachableBeforeItsStartUpAndToleratesMissingComponents()
     {
         using var game = GameRun.Create();
-        UniversalComponentsController? seenAtCreation = null;
         game.World.Scenes.Add(new SceneDefinition("Bare", world =>
         {
             var hub = ProgressionHub.Build(world);
             hub.SignIn = null;
             hub.Gacha = null;
             hub.Skin = null;
-            seenAtCreation = UniversalComponentsController.Instance;
         }));
         game.LoadScene("Bare");
-        Assert.NotNull(seenAtCreation);
+        // Loaded but not yet stepped: no start-up has run, and the hub answers already.
+        Assert.NotNull(UniversalComponentsController.Instance);
         game.Step(3);
         Assert.NotNull(UniversalComponentsController.Instance);
         Assert.Equal(game.World.Scenes.PersistentScene, UniversalComponentsController.Instance!.GameObject.Scene);
