@@ -48,7 +48,7 @@ internal sealed class BenchMatch
         {
             var match = Load(seed, gameType);
             match.World.Step(FrameTime);
-            if (Hole.InstanceArray.Count == Holes || gameType == 2)
+            if (Hole.InstanceArray.Count == Holes || gameType == GameTypes.SoloRun)
             {
                 match.Units = Unit.list.Count;
                 return match;

@@ -32,7 +32,7 @@ internal static class DrawBench
 
         var log = new ConsoleLog { ShowInfo = false };
         var settings = new MemorySettingsStore();
-        settings.SetInt(SettingKeys.GameType, 0);
+        settings.SetInt(SettingKeys.GameType, GameTypes.Battle);
         var world = new World(new WorldOptions { Log = log, Seed = seed, Settings = settings });
         foreach (var scene in GameScenes.BuildList(demo: true)) world.Scenes.Add(scene);
         using var window = GameWindow.Open(new LaunchOptions(), log, world, paced: false);

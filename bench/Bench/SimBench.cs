@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using BlackHoleCity.Game.Match;
 
 namespace BlackHoleCity.Bench;
 
@@ -11,7 +12,7 @@ internal static class SimBench
 {
     public const string Usage = "sim [--seed N] [--json FILE]";
     private const double FrameBudgetMs = 1000.0 / 60.0;
-    private static readonly int[] GameTypes = [0, 1];
+    private static readonly int[] MatchTypes = [GameTypes.Battle, GameTypes.BattleWithFigures];
 
     private sealed class Timing(int frames)
     {
@@ -28,7 +29,7 @@ internal static class SimBench
         int seed = options.Int("--seed", 1);
 
         // The warm-up match lets the runtime compile the hot code and settles the seed that draws eight holes.
-        var warmUp = BenchMatch.Start(seed, GameTypes[0]);
+        var warmUp = BenchMatch.Start(seed, MatchTypes[0]);
         seed = warmUp.Seed;
         warmUp.Finish();
 
@@ -36,7 +37,7 @@ internal static class SimBench
         long allocated = 0;
         int gen2 = 0;
         var sims = new List<Timing>();
-        foreach (int gameType in GameTypes)
+        foreach (int gameType in MatchTypes)
         {
             var match = BenchMatch.Start(seed, gameType);
             var timing = new Timing(match.MaxFrames);
@@ -55,7 +56,7 @@ internal static class SimBench
         double peakMb = process.PeakWorkingSet64 / (1024.0 * 1024.0);
 
         var floors = new List<double>();
-        foreach (int gameType in GameTypes)
+        foreach (int gameType in MatchTypes)
         {
             var match = BenchMatch.Start(seed, gameType);
             using var floor = new PhysicsFloor(match.World.Physics);
@@ -78,7 +79,7 @@ internal static class SimBench
         figures.Add("physics_ms_per_step_median", Stats.Median(stepMs));
         figures.Add("alloc_bytes_per_frame", allocated / (double)Math.Max(frames, 1), 1);
         figures.Count("gen2_collections", gen2);
-        figures.Count("swallowed_units", swallowed / GameTypes.Length);
+        figures.Count("swallowed_units", swallowed / MatchTypes.Length);
         figures.Add("peak_working_set_mb", peakMb, 1);
         figures.Add("physics_floor_ms_per_frame", floorMedian);
         figures.Add("overhead_vs_physics", median / floorMedian, 2);
