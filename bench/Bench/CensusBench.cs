@@ -13,34 +13,39 @@ namespace BlackHoleCity.Bench;
 /// Whole seeded demo matches headless, counted rather than timed: what goes wrong on the way down, how much food
 /// is left to contest near the end, how wide the player's hole grows on screen, and how often holes swallow holes.
 /// One line per seed and game type.
-/// Options: --seed N (first seed, 1), --seeds N (how many, 4), --game-types 0,1,2 (0,1).
 /// </summary>
 internal static class CensusBench
 {
-    private const float FrameTime = 1f / 60f;
+    private const float FrameTime = BenchMatch.FrameTime;
     private const double AfterEnd = 3.0;
     private static readonly Vector2 Screen = new(1280f, 720f);
 
-    public static int Run(string[] args)
+    public const string Usage = "census [--seed N] [--seeds N] [--game-types 0,1,2]";
+
+    /// <summary>Prints a line per match: seeds from --seed on (1) that draw eight holes, --seeds of them (4) per game type.</summary>
+    public static int Run(Options options)
     {
-        int first = MatchBench.Option(args, "--seed", 1);
-        int seeds = MatchBench.Option(args, "--seeds", 4);
-        int i = Array.IndexOf(args, "--game-types");
-        int[] types = i >= 0 && i + 1 < args.Length
-            ? args[i + 1].Split(',').Select(t => int.Parse(t, CultureInfo.InvariantCulture)).ToArray()
-            : [0, 1];
+        int first = options.Int("--seed", 1);
+        int seeds = options.Int("--seeds", 4);
+        int[] types = (options.Text("--game-types") ?? "0,1").Split(',').Select(t => int.Parse(t, CultureInfo.InvariantCulture)).ToArray();
         Console.WriteLine("type seed holes | back-on-ground climb-outs uncredited | worth left 20 s before the end, at the end | player's width / view: max, end | kills, holes that ate");
         foreach (int type in types)
         {
-            for (int seed = first; seed < first + seeds; seed++) Console.WriteLine(Census(seed, type));
+            int seed = first;
+            for (int n = 0; n < seeds; n++)
+            {
+                var match = BenchMatch.Start(seed, type);
+                Console.WriteLine(Census(match, type));
+                seed = match.Seed + 1;
+            }
         }
         return 0;
     }
 
-    private static string Census(int seed, int gameType)
+    private static string Census(BenchMatch match, int gameType)
     {
-        var world = MatchBench.Load(seed, gameType);
-        world.Step(FrameTime);
+        var world = match.World;
+        int seed = match.Seed;
         var census = new SwallowCensus();
         var worth = census.Units.ToDictionary(u => u, u => u.SwallowAmount(GameMenu.DefaultEatFactor));
         float total = worth.Values.Sum();
