@@ -26,6 +26,7 @@ public static class HoleTemplate
     public static GameObject Create(Engine.World world)
     {
         var root = GameObject.CreateTemplate(world, "hole");
+        root.Transform.LocalScale = new Vector3(SceneTuning.HoleScale, 1f, SceneTuning.HoleScale);
         root.Layer = PhysicsLayers.HoleTriggers;
         var holder = root.AddComponent<Rigidbody>();
         holder.IsKinematic = true;
@@ -87,7 +88,7 @@ public static class HoleTemplate
     private static GameObject Marks(Engine.World world, Transform root, out Image ring, out Image arrow)
     {
         const float unitsPerMetre = 100f;
-        float span = 2f * (SceneTuning.RimInner + SceneTuning.RimThickness + 1.6f);
+        float span = 2f * (SceneTuning.RimInner + SceneTuning.RimThickness + 1.6f / SceneTuning.HoleScale);
         var canvasRect = RectTransform.Create(world, "Marks", root);
         canvasRect.SizeDelta = new Vector2(span * unitsPerMetre, span * unitsPerMetre);
         canvasRect.LocalPosition = new Vector3(0f, 0.05f, 0f);
@@ -96,15 +97,15 @@ public static class HoleTemplate
         canvasRect.GameObject.AddComponent<Canvas>().RenderMode = CanvasRenderMode.World;
 
         var ringRect = RectTransform.Create(world, "Circle", canvasRect);
-        float ringSize = 2f * (SceneTuning.RimInner + SceneTuning.RimThickness + 0.35f) * unitsPerMetre;
+        float ringSize = 2f * (SceneTuning.RimInner + SceneTuning.RimThickness + 0.35f / SceneTuning.HoleScale) * unitsPerMetre;
         ringRect.SizeDelta = new Vector2(ringSize, ringSize);
         ring = ringRect.GameObject.AddComponent<Image>();
-        ring.Sprite = Sprite.Of(ImageShape.Ring, "HoleRing") with { Thickness = 18f };
+        ring.Sprite = Sprite.Of(ImageShape.Ring, "HoleRing") with { Thickness = 18f / SceneTuning.HoleScale };
         ring.RaycastTarget = false;
 
         var arrowRect = RectTransform.Create(world, "Arrow", canvasRect);
-        arrowRect.SizeDelta = new Vector2(90f, 70f);
-        arrowRect.AnchoredPosition = new Vector2(0f, ringSize / 2f + 60f);
+        arrowRect.SizeDelta = new Vector2(90f, 70f) / SceneTuning.HoleScale;
+        arrowRect.AnchoredPosition = new Vector2(0f, ringSize / 2f + 60f / SceneTuning.HoleScale);
         arrow = arrowRect.GameObject.AddComponent<Image>();
         arrow.Sprite = Sprite.Of(ImageShape.Arrow, "HoleArrow");
         arrow.RaycastTarget = false;
@@ -117,7 +118,7 @@ public static class HoleTemplate
         var rect = RectTransform.Create(world, "NickName", root);
         rect.SizeDelta = new Vector2(420f, 70f);
         rect.LocalPosition = new Vector3(0f, 3.2f, 0f);
-        rect.LocalScale = new Vector3(0.012f);
+        rect.LocalScale = new Vector3(0.012f / SceneTuning.HoleScale);
         rect.GameObject.AddComponent<Canvas>().RenderMode = CanvasRenderMode.World;
         label = rect.GameObject.AddComponent<Label>();
         label.FontSize = 52f;
@@ -144,7 +145,7 @@ public static class HoleTemplate
     /// <summary>A hole skin: a patterned band inside the lip.</summary>
     private static void HoleSkin(Engine.World world, Transform skin, int index)
     {
-        float width = 2f * SceneTuning.MouthRadius + 0.2f;
+        float width = 2f * SceneTuning.MouthRadius + 0.2f / SceneTuning.HoleScale;
         var band = Shapes.Piece(world, skin, MeshShape.Ring, new Vector3(0f, 0.035f, 0f), new Vector3(width, 1f, width), SkinTints[index % SkinTints.Length], "Band");
         band.RingInner = 0.94f;
     }
@@ -152,8 +153,9 @@ public static class HoleTemplate
     /// <summary>A figure skin: a small figure standing on the rim behind the mouth.</summary>
     private static void FigureSkin(Engine.World world, Transform skin, int index)
     {
-        float z = -(SceneTuning.RimInner + SceneTuning.RimThickness + 0.4f);
-        Shapes.Piece(world, skin, MeshShape.Box, new Vector3(0f, 0.6f, z), new Vector3(0.7f, 1.2f, 0.45f), SkinTints[index % SkinTints.Length]);
-        Shapes.Piece(world, skin, MeshShape.Sphere, new Vector3(0f, 1.45f, z), new Vector3(0.5f), new Color(0.98f, 0.82f, 0.68f));
+        const float k = 1f / SceneTuning.HoleScale;
+        float z = -(SceneTuning.RimInner + SceneTuning.RimThickness + 0.4f * k);
+        Shapes.Piece(world, skin, MeshShape.Box, new Vector3(0f, 0.6f, z), new Vector3(0.7f * k, 1.2f, 0.45f * k), SkinTints[index % SkinTints.Length]);
+        Shapes.Piece(world, skin, MeshShape.Sphere, new Vector3(0f, 1.45f, z), new Vector3(0.5f * k, 0.5f, 0.5f * k), new Color(0.98f, 0.82f, 0.68f));
     }
 }
