@@ -1,8 +1,8 @@
 using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.Input;
 using BlackHoleCity.Engine.Mathematics;
-using BlackHoleCity.Engine.Tweens;
 using BlackHoleCity.Engine.UI;
+using BlackHoleCity.Game.UI;
 using BlackHoleCity.Game.UniversalComponents;
 using BlackHoleCity.Game.World;
 
@@ -72,36 +72,23 @@ public sealed partial class GameMenu : Behaviour
     {
         if (deadPanelCanvasGroup is not null) deadPanelCanvasGroup.Alpha = 0f;
         keepY = Transform.LocalScale.Y;
-        SetScaleY(0f);
+        PanelMotion.SetScaleY(Transform, 0f);
         GameObject.SetActive(false);
     }
 
     public void OpenMenu()
     {
-        World.Tweens.Kill(Transform);
-        SetScaleY(0f);
-        Transform.TweenScaleY(keepY, PanelTweenSeconds).SetEase(Ease.OutQuad);
+        PanelMotion.ScaleOpen(Transform, keepY, PanelTweenSeconds);
         indicatorCanvas?.GameObject.SetActive(true);
         GameObject.SetActive(true);
         StartCoroutine(gameStart());
     }
 
-    public void CloseMenu()
-    {
-        World.Tweens.Kill(Transform);
-        SetScaleY(keepY);
-        Transform.TweenScaleY(0f, PanelTweenSeconds).SetEase(Ease.OutQuad).OnComplete(() => GameObject.SetActive(false));
-    }
+    public void CloseMenu() => PanelMotion.ScaleClose(Transform, keepY, PanelTweenSeconds, () => GameObject.SetActive(false));
 
     public void OpenMenu(float waitTime) => Invoke(OpenMenu, waitTime);
 
     public void CloseMenu(float waitTime) => Invoke(CloseMenu, waitTime);
 
     public void InitGameTime() => gameTime = MatchRules.GameTime(World.Settings.GetInt(SettingKeys.SkillTime, 0));
-
-    private void SetScaleY(float y)
-    {
-        var s = Transform.LocalScale;
-        Transform.LocalScale = new System.Numerics.Vector3(s.X, y, s.Z);
-    }
 }
