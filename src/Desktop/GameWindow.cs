@@ -87,6 +87,8 @@ internal sealed class GameWindow : IDisposable
 
     public World World => _world;
 
+    internal SceneRenderer Scene => _scene;
+
     private int Loop()
     {
         string? screenshot = _options.ScreenshotPath;
