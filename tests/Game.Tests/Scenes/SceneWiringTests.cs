@@ -10,7 +10,8 @@ namespace BlackHoleCity.Game.Tests.Scenes;
 /// <summary>
 /// A layout that forgets a reference gives a screen that silently never opens; here it fails loudly. Screens and
 /// the hub are found by their shape, so screens added later are covered without touching this test: every class
-/// of the game with a static <c>Instance</c>, and every behaviour of the UI and progression namespaces.
+/// of the game with a static <c>Instance</c>, and every behaviour of the UI and progression namespaces. Each
+/// singleton screen (a class ending in Menu or Panel) must be in the scene exactly once.
 /// </summary>
 public class SceneWiringTests
 {
@@ -42,7 +43,8 @@ public class SceneWiringTests
 
         var found = game.World.FindAll<Behaviour>(includeInactive: true).Where(b => IsScreenOrHub(b.GetType())).ToList();
         var problems = new List<string>();
-        foreach (var type in GameAssembly.GetTypes().Where(t => IsScreenOrHub(t) && HasInstance(t)))
+        // Screens go by their names' ending; managers are reached through the hub's fields, checked below.
+        foreach (var type in GameAssembly.GetTypes().Where(t => IsScreenOrHub(t) && HasInstance(t) && (t.Name.EndsWith("Menu") || t.Name.EndsWith("Panel"))))
         {
             int count = found.Count(b => b.GetType() == type);
             if (count != 1) problems.Add($"{type.Name}: {count} in the scene, one expected");
