@@ -107,6 +107,49 @@ public class EatingTests
         Assert.True(player.score > 0f);
     }
 
+    /// <summary>
+    /// A tall pole that the mouth's side sweeps over at full speed is inside for only a moment, too short for it to sink
+    /// below the trailing rim; once it has started down it is credited, never handed back to climb out of the ground.
+    /// </summary>
+    [Fact]
+    public void ATallObjectGrazedAtFullSpeedIsCreditedNotHandedBack()
+    {
+        Unit pole = null!;
+        var (game, player) = Match(0, w => pole = MatchFixture.Place(w, CityKind.Lamp, Ahead + new Vector3(2.3f, 0f, 0f), new Vector3(0.45f, 8f, 0.45f)));
+        using var _ = game;
+        DriveAhead(game, 2.5);
+        game.StepSeconds(2.0);
+        Assert.DoesNotContain(pole, Unit.list);
+        Assert.Equal(pole.SwallowAmount(GameMenu.DefaultEatFactor), player.score, 6);
+    }
+
+    /// <summary>
+    /// A tall thin tower counted while its top still stands above the ground: the trailing rim that sweeps through
+    /// it must not hand it back, or physics would push it up into the city again, worth nothing.
+    /// </summary>
+    [Fact]
+    public void ARimLeavesACountedObjectFalling()
+    {
+        Unit tower = null!;
+        var at = new Vector3(0f, 0f, 30f);
+        var (game, player) = Match(0, w => tower = MatchFixture.Place(w, CityKind.Tower, at, new Vector3(0.6f, 40f, 0.6f)));
+        using var _ = game;
+        player.Transform.Position = at;
+        for (int i = 0; i < 120 && tower.Transform.Position.Y >= Unit.SwallowHeight; i++) game.Step();
+        Assert.DoesNotContain(tower, Unit.list);
+        float counted = player.score;
+        Assert.True(counted > 0f);
+
+        float rimCentre = (SceneTuning.RimInner + SceneTuning.RimThickness / 2f) * player.Transform.LocalScale.X;
+        player.Transform.Position = at - new Vector3(0f, 0f, rimCentre);
+        float before = tower.Transform.Position.Y;
+        game.StepSeconds(0.3);
+
+        Assert.Equal(PhysicsLayers.Falling, tower.GameObject.Layer);
+        Assert.True(tower.IsDestroyed || tower.Transform.Position.Y < before, $"tower at {tower.Transform.Position}");
+        Assert.Equal(counted, player.score);
+    }
+
     [Fact]
     public void Objects_that_are_not_units_keep_their_layer()
     {
