@@ -1,3 +1,4 @@
+using BlackHoleCity.Game.Scenes.City;
 using System.Numerics;
 using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.Physics;
@@ -16,9 +17,9 @@ public class GameRunTests
     /// where the earlier solo run's rules would have taken it.
     /// </summary>
     [Fact]
-    public void ARunWithoutAControllerDoesNotPlayByAnEarlierRunsOne()
+    public void A_run_without_a_controller_does_not_play_by_an_earlier_runs_one()
     {
-        using (var solo = MatchFixture.Create(gameType: 2)) MatchFixture.StartMatch(solo);
+        using (var solo = MatchFixture.Create(gameType: GameTypes.SoloRun)) MatchFixture.StartMatch(solo);
 
         using var game = GameRun.Create();
         Unit unit = null!;

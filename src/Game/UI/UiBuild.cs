@@ -1,0 +1,61 @@
+using System.Numerics;
+using BlackHoleCity.Engine.Core;
+using BlackHoleCity.Engine.Mathematics;
+using BlackHoleCity.Engine.UI;
+
+namespace BlackHoleCity.Game.UI;
+
+/// <summary>
+/// Small helpers that dress screen objects in code, the way a scene editor would: canvases, images, labels, bars.
+/// Rectangles come from <see cref="RectTransform.Create(Engine.World, string, Transform?, Anchor, Vector2, Vector2, Vector2?)"/>,
+/// rows and grids from <see cref="GridLayout.Column"/> and <see cref="GridLayout.Create"/>.
+/// </summary>
+public static class UiBuild
+{
+    /// <summary>A root overlay canvas that scales with the screen from a 1280 × 720 layout.</summary>
+    public static RectTransform Canvas(Engine.World world, string name, int sortOrder = 0)
+    {
+        var rect = RectTransform.Create(world, name);
+        var canvas = rect.GameObject.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        var scaler = rect.GameObject.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(1280f, 720f);
+        scaler.MatchWidthOrHeight = 0.5f;
+        return rect;
+    }
+
+    public static Image Image(RectTransform rect, Color color, Sprite? sprite = null, bool raycast = false)
+    {
+        var image = rect.GameObject.AddComponent<Image>();
+        image.Color = color;
+        image.Sprite = sprite;
+        image.RaycastTarget = raycast;
+        return image;
+    }
+
+    public static Label Label(RectTransform rect, string text, float fontSize, Color color, TextAlignment alignment = TextAlignment.MiddleCenter)
+    {
+        var label = rect.GameObject.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.Alignment = alignment;
+        label.OutlineWidth = 2f;
+        label.OutlineColor = new Color(0f, 0f, 0f, 0.6f);
+        return label;
+    }
+
+    /// <summary>A horizontal bar: a dark track, a fill that the value drives, no knob.</summary>
+    public static Slider Bar(Engine.World world, RectTransform rect, Color fill)
+    {
+        Image(rect, new Color(0f, 0f, 0f, 0.45f), Sprite.Of(ImageShape.Rounded) with { CornerRadius = 10f });
+        var area = RectTransform.Stretch(world, "Fill Area", rect);
+        var fillRect = RectTransform.Stretch(world, "Fill", area);
+        Image(fillRect, fill, Sprite.Of(ImageShape.Rounded) with { CornerRadius = 10f });
+        var slider = rect.GameObject.AddComponent<Slider>();
+        slider.FillRect = fillRect;
+        slider.Interactable = false;
+        slider.SetValueWithoutNotify(0f);
+        return slider;
+    }
+}
