@@ -68,4 +68,14 @@ public static class UiBuild
         slider.SetValueWithoutNotify(0f);
         return slider;
     }
+
+    /// <summary>A rounded button of <paramref name="color"/> with a caption, anchored like <see cref="Rect"/>; the caller adds its click listeners.</summary>
+    public static Button Button(Engine.World world, string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, string caption, Color color, float fontSize = 30f)
+    {
+        var rect = Rect(world, name, parent, anchor, size, position);
+        Image(rect, color, Sprite.Of(ImageShape.Rounded) with { CornerRadius = MathF.Min(size.X, size.Y) * 0.3f }, raycast: true);
+        var button = rect.GameObject.AddComponent<M_Button>();
+        Label(Stretch(world, "Text", rect), caption, fontSize, Color.White);
+        return button;
+    }
 }
