@@ -53,7 +53,7 @@ internal sealed class GameWindow : IDisposable
         foreach (var definition in scenes) world.Scenes.Add(definition);
         using var window = Open(options, log, world, paced: options.ScreenshotPath is null);
         if (window is null) return 1;
-        if (scenes.Count > 0) world.Scenes.LoadNow(scenes[0].Name);
+        if (scenes.Count > 0) world.Scenes.LoadNow(SceneSource.FirstScene(options, scenes));
         return window.Loop();
     }
 
