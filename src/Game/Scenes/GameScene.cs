@@ -1,3 +1,5 @@
+using BlackHoleCity.Game.Scenes.City;
+using BlackHoleCity.Game.Scenes.Screens;
 using System.Numerics;
 using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.Mathematics;
@@ -23,6 +25,7 @@ public sealed partial class GameScene : Behaviour
         new GameObject(world, "GameScene").AddComponent<GameScene>();
         BuildStage(world, layout.SpawnPoints, layout);
         CityBuilder.Build(world, layout);
+        ProgressionHub.Build(world);
         new GameObject(world, "MatchOpener").AddComponent<MatchOpener>();
         if (demo) new GameObject(world, "DemoPilot").AddComponent<DemoPilot>();
     }

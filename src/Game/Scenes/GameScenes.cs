@@ -1,4 +1,6 @@
 using BlackHoleCity.Engine.Scenes;
+using BlackHoleCity.Game.Scenes.Screens;
+using BlackHoleCity.Game.World;
 
 namespace BlackHoleCity.Game.Scenes;
 

@@ -6,7 +6,8 @@ using BlackHoleCity.Engine.Physics;
 using BlackHoleCity.Engine.Rendering;
 using BlackHoleCity.Engine.Scenes;
 using BlackHoleCity.Engine.UI;
-using BlackHoleCity.Game.Ui;
+using BlackHoleCity.Game.Scenes.City;
+using BlackHoleCity.Game.UI;
 using BlackHoleCity.Game.World;
 
 namespace BlackHoleCity.Game.Scenes;

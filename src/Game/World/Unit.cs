@@ -74,9 +74,9 @@ public sealed class Unit : Behaviour
         int gameType = menu?.gameType ?? 0;
         float height = Transform.Position.Y;
 
-        if (!isEat && height < SwallowHeight && (eatHoleUniqID != -1 || gameType == 2))
+        if (!isEat && height < SwallowHeight && (eatHoleUniqID != -1 || gameType == GameTypes.SoloRun))
         {
-            if (gameType == 2) eatHoleUniqID = 0;
+            if (gameType == GameTypes.SoloRun) eatHoleUniqID = 0;
             isEat = true;
             if (eatHoleUniqID >= 0 && eatHoleUniqID < Hole.InstanceArray.Count)
             {
@@ -88,7 +88,7 @@ public sealed class Unit : Behaviour
         }
 
         // A unit credited to no hole in the registry has nothing to circle; it falls on like the other game types.
-        if (isEat && gameType == 1 && !isSpiraling && eatHole is not null)
+        if (isEat && gameType == GameTypes.BattleWithFigures && !isSpiraling && eatHole is not null)
         {
             StartCoroutine(SpiralMotion(eatHole.Transform));
             isSpiraling = true;
@@ -128,9 +128,13 @@ public sealed class Unit : Behaviour
         Destroy(GameObject);
     }
 
-    /// <summary>A rim hands the unit back to the ground; within this physics step no mouth may drop it again.</summary>
+    /// <summary>
+    /// A rim hands the unit back to the ground; within this physics step no mouth may drop it again. A counted
+    /// unit is left alone: handed back it would stand in the city again, outside the registry and worth nothing.
+    /// </summary>
     internal void HoldOnGround(int groundLayer, bool clearMark)
     {
+        if (isEat) return;
         long step = World.Time.FixedStepCount;
         _rimHoldStep = step;
         GameObject.Layer = groundLayer;

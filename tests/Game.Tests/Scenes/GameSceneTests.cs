@@ -60,7 +60,8 @@ public class GameSceneTests(ITestOutputHelper output)
         Assert.True(physics.GetIgnoreLayerCollision(PhysicsLayers.Falling, PhysicsLayers.Units));
         Assert.False(physics.GetIgnoreLayerCollision(PhysicsLayers.Units, PhysicsLayers.Ground));
         Assert.False(physics.GetIgnoreLayerCollision(PhysicsLayers.HoleTriggers, PhysicsLayers.Units));
-        Assert.False(physics.GetIgnoreLayerCollision(PhysicsLayers.HoleTriggers, PhysicsLayers.Falling));
+        // Rims that saw falling objects would hand them back half-sunk.
+        Assert.True(physics.GetIgnoreLayerCollision(PhysicsLayers.HoleTriggers, PhysicsLayers.Falling));
         Assert.False(physics.GetIgnoreLayerCollision(PhysicsLayers.HoleTriggers, PhysicsLayers.HoleTriggers));
     }
 

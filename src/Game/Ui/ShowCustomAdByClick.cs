@@ -1,9 +1,0 @@
-using BlackHoleCity.Engine.Core;
-
-namespace BlackHoleCity.Game.Ui;
-
-/// <summary>Shows an interstitial when its button is pressed.</summary>
-public sealed class ShowCustomAdByClick : Behaviour
-{
-    public void ShowCustomAd() => World.Ads.ShowInterstitial();
-}
