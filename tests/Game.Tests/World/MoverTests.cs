@@ -80,6 +80,7 @@ public class MoverTests
     [Fact]
     public void Follower_drops_each_unit_it_touches_onto_its_layer_once_and_ignores_others()
     {
+        int units = Unit.list.Count;
         using var game = Yard();
         var crate = game.Get("Crates/Crate0");
         var car = game.Get("Car");
@@ -95,6 +96,6 @@ public class MoverTests
         Assert.Single(game.Log.Lines, l => l == "info: enter Crate0");
         Assert.Equal(carLayer, car.Layer);
         Assert.Equal(PhysicsLayers.Units, game.Get("Crates/Crate4").Layer);
-        Assert.Empty(Unit.list);
+        Assert.Equal(units, Unit.list.Count); // not counted as food anywhere
     }
 }
