@@ -1,4 +1,5 @@
 using BlackHoleCity.Engine.Core;
+using BlackHoleCity.Game.UI;
 
 namespace BlackHoleCity.Game.UniversalComponents;
 
@@ -9,9 +10,10 @@ namespace BlackHoleCity.Game.UniversalComponents;
 /// </summary>
 public sealed class UniversalComponentsController : Behaviour
 {
-    public SignInManager? SignIn;
-    public GachaManager? Gacha;
-    public SkinManager? Skin;
+    // Optional only until the sign-in, the reward strip and the skin shop are built into the game scene; drop the mark then.
+    [Optional] public SignInManager? SignIn;
+    [Optional] public GachaManager? Gacha;
+    [Optional] public SkinManager? Skin;
     public GoldManager? Gold;
 
     [SerializeField] private GameObject? Buttons;

@@ -37,7 +37,7 @@ public class EatingTests
     [Theory]
     [InlineData(CityKind.Figure)]
     [InlineData(CityKind.Car)]
-    public void DrivingOverWhatFitsCreditsItAndGrowsTheHole(CityKind kind)
+    public void Driving_over_what_fits_credits_it_and_grows_the_hole(CityKind kind)
     {
         Unit unit = null!;
         var (game, player) = Match(GameTypes.Battle, w => unit = MatchFixture.Place(w, kind, Ahead));
@@ -65,7 +65,7 @@ public class EatingTests
     /// as the bots do.
     /// </summary>
     [Fact]
-    public void WhatIsTooBigStaysAtTheEdgeUntilTheHoleHasGrownPastIt()
+    public void What_is_too_big_stays_at_the_edge_until_the_hole_has_grown_past_it()
     {
         Unit house = null!;
         var (game, player) = Match(GameTypes.Battle, w => house = MatchFixture.Place(w, CityKind.House, Ahead, new Vector3(8f, 6f, 8f)));
@@ -86,7 +86,7 @@ public class EatingTests
     }
 
     [Fact]
-    public void WhatLayAcrossTheRimFallsOnceItLiesWhollyInside()
+    public void What_lay_across_the_rim_falls_once_it_lies_wholly_inside()
     {
         Unit figure = null!;
         var (game, player) = Match(GameTypes.Battle, w => figure = MatchFixture.Place(w, CityKind.Figure, new Vector3(0f, 0f, 30f)));
@@ -151,7 +151,7 @@ public class EatingTests
     }
 
     [Fact]
-    public void ObjectsThatAreNotUnitsKeepTheirLayer()
+    public void Objects_that_are_not_units_keep_their_layer()
     {
         GameObject crate = null!;
         var (game, _) = Match(GameTypes.Battle, w =>
@@ -168,7 +168,7 @@ public class EatingTests
     }
 
     [Fact]
-    public void GrowthStopsAtScale80ButScoringGoesOn()
+    public void Growth_stops_at_scale_80_but_scoring_goes_on()
     {
         var (game, player) = Match(GameTypes.Battle, _ => { });
         using var __ = game;
@@ -186,7 +186,7 @@ public class EatingTests
     }
 
     [Fact]
-    public void TwoBitesInQuickSuccessionGrowByLessThanTheirSum()
+    public void Two_bites_in_quick_succession_grow_by_less_than_their_sum()
     {
         var (game, player) = Match(GameTypes.Battle, _ => { });
         using var __ = game;
@@ -203,7 +203,7 @@ public class EatingTests
     [Theory]
     [InlineData(GameTypes.Battle)]
     [InlineData(GameTypes.BattleWithFigures)]
-    public void InABattleThePercentageNeverMoves(int gameType)
+    public void In_a_battle_the_percentage_never_moves(int gameType)
     {
         var (game, player) = Match(gameType, w => MatchFixture.Place(w, CityKind.Figure, Ahead));
         using var _ = game;
@@ -214,7 +214,7 @@ public class EatingTests
     }
 
     [Fact]
-    public void TheSoloRunFillsToOneHundredWhenTheWholeCityIsEaten()
+    public void The_solo_run_fills_to_one_hundred_when_the_whole_city_is_eaten()
     {
         var (game, player) = Match(GameTypes.SoloRun, w =>
         {
@@ -233,7 +233,7 @@ public class EatingTests
     }
 
     [Fact]
-    public void AQuarterOfTheSoloRunsTotalShowsTwentyFive()
+    public void A_quarter_of_the_solo_runs_total_shows_twenty_five()
     {
         var (game, player) = Match(GameTypes.SoloRun, w => MatchFixture.Place(w, CityKind.Car, new Vector3(30f, 0f, 30f)));
         using var _ = game;
@@ -244,7 +244,7 @@ public class EatingTests
     }
 
     [Fact]
-    public void ASoloRunInACityWithNothingToEatShowsZero()
+    public void A_solo_run_in_a_city_with_nothing_to_eat_shows_zero()
     {
         var (game, player) = Match(GameTypes.SoloRun, _ => { });
         using var __ = game;

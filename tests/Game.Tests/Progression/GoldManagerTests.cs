@@ -10,7 +10,7 @@ public class GoldManagerTests
     private static HeadlessGame WithGold(int gold) => HubFixture.Create(g => g.Settings.SetInt("Gold", gold));
 
     [Fact]
-    public void StartUpShowsTheStoredBalanceAndHidesTheGetGoldPanel()
+    public void Start_up_shows_the_stored_balance_and_hides_the_get_gold_panel()
     {
         using var game = WithGold(-42);
         Assert.Equal("-42", game.GoldText());
@@ -18,7 +18,7 @@ public class GoldManagerTests
     }
 
     [Fact]
-    public void ASpendCountsDownOverOneSecondAndEndsOnTheStoredBalance()
+    public void A_spend_counts_down_over_one_second_and_ends_on_the_stored_balance()
     {
         using var game = WithGold(1000);
         HubFixture.Gold.ChangeGold(-150);
@@ -37,7 +37,7 @@ public class GoldManagerTests
     }
 
     [Fact]
-    public void ASecondChangeDuringACountRunsFromTheFirstTargetNotFromTheScreen()
+    public void A_second_change_during_a_count_runs_from_the_first_target_not_from_the_screen()
     {
         using var game = WithGold(0);
         HubFixture.Gold.ChangeGold(1000);
@@ -54,7 +54,7 @@ public class GoldManagerTests
     }
 
     [Fact]
-    public void AChangeOfNothingStillShowsTheWalletAndKeepsTheBalance()
+    public void A_change_of_nothing_still_shows_the_wallet_and_keeps_the_balance()
     {
         using var game = WithGold(300);
         HubFixture.Gold.HideGoldLabel();
@@ -68,7 +68,7 @@ public class GoldManagerTests
     }
 
     [Fact]
-    public void HidingTheLabelStopsTheCountWhileTheBalanceIsFinal()
+    public void Hiding_the_label_stops_the_count_while_the_balance_is_final()
     {
         using var game = WithGold(0);
         HubFixture.Gold.ChangeGold(600);
@@ -81,7 +81,7 @@ public class GoldManagerTests
     }
 
     [Fact]
-    public void AWatchedVideoPays150EvenWhileTheWalletIsHidden()
+    public void A_watched_video_pays_150_even_while_the_wallet_is_hidden()
     {
         using var game = WithGold(20);
         var gold = HubFixture.Gold;
@@ -101,7 +101,7 @@ public class GoldManagerTests
     }
 
     [Fact]
-    public void ASkippedVideoPaysNothing()
+    public void A_skipped_video_pays_nothing()
     {
         using var game = WithGold(20);
         HubFixture.Gold.GetGoldByReward();
@@ -112,7 +112,7 @@ public class GoldManagerTests
     }
 
     [Fact]
-    public void ABalanceAtTheIntegerLimitStopsThereInsteadOfWrapping()
+    public void A_balance_at_the_integer_limit_stops_there_instead_of_wrapping()
     {
         using var game = WithGold(int.MaxValue - 10);
         HubFixture.Gold.ChangeGold(GoldManager.RewardGold);
@@ -122,7 +122,7 @@ public class GoldManagerTests
     }
 
     [Fact]
-    public void TheGetGoldPanelsButtonsWatchAndClose()
+    public void The_get_gold_panels_buttons_watch_and_close()
     {
         using var game = WithGold(0);
         HubFixture.Gold.ShowGetGoldPanel();

@@ -8,7 +8,7 @@ namespace BlackHoleCity.Game.Tests.Progression;
 public class HubTests
 {
     [Fact]
-    public void TheHubOutlivesAReloadAndItsCopyDestroysItselfWithoutStarting()
+    public void The_hub_outlives_a_reload_and_its_copy_destroys_itself_without_starting()
     {
         var built = new List<UniversalComponentsController>();
         var labels = new List<Label>();
@@ -50,7 +50,7 @@ public class HubTests
     }
 
     [Fact]
-    public void TheHubIsReachableBeforeItsStartUpAndToleratesMissingComponents()
+    public void The_hub_is_reachable_before_its_start_up_and_tolerates_missing_components()
     {
         using var game = GameRun.Create();
         game.World.Scenes.Add(new SceneDefinition("Bare", world =>
@@ -69,7 +69,7 @@ public class HubTests
     }
 
     [Fact]
-    public void MenuButtonsComeAndGoOnRequest()
+    public void Menu_buttons_come_and_go_on_request()
     {
         using var game = HubFixture.Create();
         var buttons = game.Get(ProgressionHub.RootName + "/Buttons");

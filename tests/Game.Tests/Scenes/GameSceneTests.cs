@@ -13,7 +13,7 @@ namespace BlackHoleCity.Game.Tests.Scenes;
 public class GameSceneTests(ITestOutputHelper output)
 {
     [Fact]
-    public void TheBuildListStartsWithConsentThenLoadingAndAnswersBothGameNames()
+    public void The_build_list_starts_with_consent_then_loading_and_answers_both_game_names()
     {
         var list = GameScenes.BuildList();
         Assert.Equal(3, list.Count);
@@ -28,7 +28,7 @@ public class GameSceneTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void TheSceneOpensOnALivelyCityAndStartsAMatch()
+    public void The_scene_opens_on_a_lively_city_and_starts_a_match()
     {
         using var game = GameRun.Create();
         game.LoadScene("GameScene");
@@ -51,7 +51,7 @@ public class GameSceneTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void FallingObjectsPassTheGroundAndRestingOnesStandOnIt()
+    public void Falling_objects_pass_the_ground_and_resting_ones_stand_on_it()
     {
         using var game = GameRun.Create();
         game.LoadScene("GameScene");
@@ -66,7 +66,7 @@ public class GameSceneTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void EveryHoleCarriesMouthRimsBodyMarksAndSkins()
+    public void Every_hole_carries_mouth_rims_body_marks_and_skins()
     {
         using var game = GameRun.Create();
         game.LoadScene("GameScene");
@@ -120,7 +120,7 @@ public class GameSceneTests(ITestOutputHelper output)
 
     /// <summary>A whole match, the player's hole driven by the demo pilot: hundreds of objects go down.</summary>
     [Fact]
-    public void ATwoMinuteMatchSwallowsHundreds()
+    public void A_two_minute_match_swallows_hundreds()
     {
         using var game = GameRun.Create(demo: true);
         game.LoadScene("GameScene");

@@ -28,7 +28,7 @@ public static class ProgressionHub
         var root = UiBuild.Canvas(world, RootName, SortOrder);
         var hub = root.GameObject.AddComponent<UniversalComponentsController>();
 
-        var buttons = UiBuild.Stretch(world, "Buttons", root);
+        var buttons = RectTransform.Stretch(world, "Buttons", root);
         hub.MenuButtons = buttons.GameObject;
 
         hub.Gold = BuildGold(world, root);
@@ -42,20 +42,20 @@ public static class ProgressionHub
     /// <summary>A round button on the left edge with its caption below, as the hub's menu buttons look.</summary>
     internal static Button MenuButton(Engine.World world, RectTransform parent, string name, string caption, Color color, Vector2 position)
     {
-        var rect = UiBuild.Rect(world, name, parent, new Vector2(0f, 1f), new Vector2(96f, 96f), position);
+        var rect = RectTransform.Create(world, name, parent, anchor: Anchors.TopLeft, size: new(96f, 96f), offset: position);
         UiBuild.Image(rect, color, Sprite.Of(ImageShape.Circle), raycast: true);
-        var text = UiBuild.Rect(world, "Text", rect, new Vector2(0.5f, 0.5f), new Vector2(96f, 40f), Vector2.Zero);
+        var text = RectTransform.Create(world, "Text", rect, anchor: Anchors.Center, size: new(96f, 40f));
         var label = UiBuild.Label(text, caption, 26f, Color.White);
         label.Bold = true;
         return rect.GameObject.AddComponent<Button>();
     }
 
     /// <summary>A rounded text button.</summary>
-    internal static Button TextButton(Engine.World world, RectTransform parent, string name, string caption, Color color, Vector2 anchor, Vector2 size, Vector2 position)
+    internal static Button TextButton(Engine.World world, RectTransform parent, string name, string caption, Color color, Anchor anchor, Vector2 size, Vector2 offset)
     {
-        var rect = UiBuild.Rect(world, name, parent, anchor, size, position);
+        var rect = RectTransform.Create(world, name, parent, anchor: anchor, size: size, offset: offset);
         UiBuild.Image(rect, color, Sprite.Of(ImageShape.Rounded) with { CornerRadius = size.Y * 0.4f }, raycast: true);
-        var text = UiBuild.Stretch(world, "Text", rect);
+        var text = RectTransform.Stretch(world, "Text", rect);
         var label = UiBuild.Label(text, caption, MathF.Min(30f, size.Y * 0.5f), Color.White);
         label.Bold = true;
         return rect.GameObject.AddComponent<Button>();
@@ -63,26 +63,26 @@ public static class ProgressionHub
 
     private static GoldManager BuildGold(Engine.World world, RectTransform root)
     {
-        var label = UiBuild.Rect(world, "GoldLabel", root, new Vector2(1f, 1f), new Vector2(230f, 60f), new Vector2(-20f, -16f));
+        var label = RectTransform.Create(world, "GoldLabel", root, anchor: Anchors.TopRight, size: new(230f, 60f), offset: new(-20f, -16f));
         UiBuild.Image(label, new Color(0f, 0f, 0f, 0.45f), Sprite.Of(ImageShape.Rounded) with { CornerRadius = 30f });
-        var coin = UiBuild.Rect(world, "Coin", label, new Vector2(0f, 0.5f), new Vector2(48f, 48f), new Vector2(8f, 0f));
+        var coin = RectTransform.Create(world, "Coin", label, anchor: Anchors.MiddleLeft, size: new(48f, 48f), offset: new(8f, 0f));
         UiBuild.Image(coin, Gold, Sprite.Of(ImageShape.Coin, "Coin"));
-        var textRect = UiBuild.Rect(world, "GoldText", label, new Vector2(1f, 0.5f), new Vector2(160f, 50f), new Vector2(-16f, 0f));
+        var textRect = RectTransform.Create(world, "GoldText", label, anchor: Anchors.MiddleRight, size: new(160f, 50f), offset: new(-16f, 0f));
         var text = UiBuild.Label(textRect, "0", 34f, Color.White, TextAlignment.MiddleRight);
         text.Bold = true;
         var wallet = label.GameObject.AddComponent<GoldManager>();
 
-        var panel = UiBuild.Stretch(world, "GetGoldRewardPanel", root);
+        var panel = RectTransform.Stretch(world, "GetGoldRewardPanel", root);
         UiBuild.Image(panel, Dim, raycast: true);
-        var card = UiBuild.Rect(world, "Card", panel, new Vector2(0.5f, 0.5f), new Vector2(520f, 340f), Vector2.Zero);
+        var card = RectTransform.Create(world, "Card", panel, anchor: Anchors.Center, size: new(520f, 340f));
         UiBuild.Image(card, Card, Sprite.Of(ImageShape.Rounded) with { CornerRadius = 28f }, raycast: true);
-        var title = UiBuild.Rect(world, "Title", card, new Vector2(0.5f, 1f), new Vector2(480f, 60f), new Vector2(0f, -24f));
+        var title = RectTransform.Create(world, "Title", card, anchor: Anchors.TopCenter, size: new(480f, 60f), offset: new(0f, -24f));
         UiBuild.Label(title, "获取金币", 40f, Gold).Bold = true;
-        var body = UiBuild.Rect(world, "Text", card, new Vector2(0.5f, 0.5f), new Vector2(440f, 90f), new Vector2(0f, 20f));
+        var body = RectTransform.Create(world, "Text", card, anchor: Anchors.Center, size: new(440f, 90f), offset: new(0f, 20f));
         UiBuild.Label(body, "观看一段视频，即可获得 " + GoldManager.RewardGold + " 金币", 28f, Color.White);
-        var watch = TextButton(world, card, "WatchButton", "观看视频", Green, new Vector2(0.5f, 0f), new Vector2(260f, 70f), new Vector2(0f, 30f));
+        var watch = TextButton(world, card, "WatchButton", "观看视频", Green, Anchors.BottomCenter, size: new(260f, 70f), offset: new(0f, 30f));
         watch.OnClick.AddListener(wallet.GetGoldByReward);
-        var close = TextButton(world, card, "CloseButton", "×", new Color(0.6f, 0.2f, 0.25f), new Vector2(1f, 1f), new Vector2(56f, 56f), new Vector2(-12f, -12f));
+        var close = TextButton(world, card, "CloseButton", "×", new Color(0.6f, 0.2f, 0.25f), Anchors.TopRight, size: new(56f, 56f), offset: new(-12f, -12f));
         close.OnClick.AddListener(wallet.CloseGetGoldPanel);
 
         wallet.Wire(text, label.GameObject, panel.GameObject);
