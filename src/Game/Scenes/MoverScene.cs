@@ -61,15 +61,15 @@ public static class MoverScene
 
     private static Joystick Stick(Engine.World world, RectTransform canvas, string name, Vector2 anchorMin, Vector2 anchorMax)
     {
-        var area = UiBuild.Stretch(world, name, canvas);
+        var area = RectTransform.Stretch(world, name, canvas);
         area.AnchorMin = anchorMin;
         area.AnchorMax = anchorMax;
         var stick = area.GameObject.AddComponent<Joystick>();
         stick.TravelRadius = 90f;
-        var background = UiBuild.Rect(world, "Background", area, new Vector2(0.5f, 0f), new Vector2(200f, 200f), new Vector2(0f, 150f));
+        var background = RectTransform.Create(world, "Background", area, anchor: Anchors.BottomCenter, size: new Vector2(200f, 200f), offset: new Vector2(0f, 150f));
         background.Pivot = new Vector2(0.5f, 0.5f); // the stick's centre is its pivot
         UiBuild.Image(background, new Color(1f, 1f, 1f, 0.25f), Sprite.Of(ImageShape.Ring) with { Thickness = 10f });
-        var knob = UiBuild.Rect(world, "Knob", background, new Vector2(0.5f, 0.5f), new Vector2(90f, 90f), Vector2.Zero);
+        var knob = RectTransform.Create(world, "Knob", background, anchor: Anchors.Center, size: new Vector2(90f, 90f), offset: Vector2.Zero);
         UiBuild.Image(knob, new Color(1f, 1f, 1f, 0.55f), Sprite.Of(ImageShape.Circle));
         stick.Background = background;
         stick.Knob = knob;

@@ -59,13 +59,13 @@ public static class UiBuild
         return slider;
     }
 
-    /// <summary>A rounded button of <paramref name="color"/> with a caption, anchored like <see cref="Rect"/>; the caller adds its click listeners.</summary>
-    public static Button Button(Engine.World world, string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, string caption, Color color, float fontSize = 30f)
+    /// <summary>A rounded button that presses in, of <paramref name="color"/> with a caption, placed like any rectangle; the caller adds its click listeners.</summary>
+    public static Button Button(Engine.World world, string name, Transform parent, Anchor anchor, Vector2 size, Vector2 offset, string caption, Color color, float fontSize = 30f)
     {
-        var rect = Rect(world, name, parent, anchor, size, position);
+        var rect = RectTransform.Create(world, name, parent, anchor, size, offset);
         Image(rect, color, Sprite.Of(ImageShape.Rounded) with { CornerRadius = MathF.Min(size.X, size.Y) * 0.3f }, raycast: true);
         var button = rect.GameObject.AddComponent<M_Button>();
-        Label(Stretch(world, "Text", rect), caption, fontSize, Color.White);
+        Label(RectTransform.Stretch(world, "Text", rect), caption, fontSize, Color.White);
         return button;
     }
 }

@@ -14,7 +14,7 @@ public class UiEffectTests
     private static T Effect<T>(HeadlessGame game, bool active = true) where T : Behaviour, new()
     {
         var canvas = UiBuild.Canvas(game.World, "Canvas");
-        var rect = UiBuild.Rect(game.World, typeof(T).Name, canvas, new Vector2(0.5f, 0.5f), new Vector2(200f, 100f), Vector2.Zero);
+        var rect = RectTransform.Create(game.World, typeof(T).Name, canvas, anchor: Anchors.Center, size: new Vector2(200f, 100f));
         rect.GameObject.SetActive(active);
         return rect.GameObject.AddComponent<T>();
     }
@@ -91,7 +91,7 @@ public class UiEffectTests
     {
         using var game = new HeadlessGame();
         var canvas = UiBuild.Canvas(game.World, "Canvas");
-        var button = (M_Button)UiBuild.Button(game.World, "Press", canvas, new Vector2(0.5f, 0.5f), new Vector2(200f, 80f), Vector2.Zero, "OK", Engine.Mathematics.Color.White);
+        var button = (M_Button)UiBuild.Button(game.World, "Press", canvas, Anchors.Center, new Vector2(200f, 80f), Vector2.Zero, "OK", Engine.Mathematics.Color.White);
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
         var centre = ((RectTransform)button.Transform).GetScreenRect().Center;
@@ -126,8 +126,8 @@ public class UiEffectTests
     {
         using var game = new HeadlessGame(platform: platform);
         var canvasRect = UiBuild.Canvas(game.World, "DesktopCanvas");
-        var popup = UiBuild.Rect(game.World, "Popup", canvasRect, new Vector2(0f, 1f), new Vector2(900f, 600f), new Vector2(30f, -30f));
-        var menu = UiBuild.Rect(game.World, "DesktopMenu", canvasRect, new Vector2(1f, 1f), new Vector2(100f, 100f), Vector2.Zero);
+        var popup = RectTransform.Create(game.World, "Popup", canvasRect, anchor: Anchors.TopLeft, size: new Vector2(900f, 600f), offset: new Vector2(30f, -30f));
+        var menu = RectTransform.Create(game.World, "DesktopMenu", canvasRect, anchor: Anchors.TopRight, size: new Vector2(100f, 100f), offset: Vector2.Zero);
         menu.GameObject.SetActive(false);
         var scaler = canvasRect.GameObject.AddComponent<WebglScaller>();
         scaler.canvas = canvasRect.GetComponent<Canvas>();

@@ -21,21 +21,21 @@ public static class AdCardScreen
     {
         var canvas = UiBuild.Canvas(world, "AdCanvas", SortOrder);
         var panel = canvas.GameObject.AddComponent<AdCardPanel>();
-        var card = UiBuild.Stretch(world, "Card", canvas);
+        var card = RectTransform.Stretch(world, "Card", canvas);
         // The shade catches every press, so nothing behind the card reacts while it is up.
         UiBuild.Image(card, new Color(0f, 0f, 0f, 0.6f), raycast: true);
-        var box = UiBuild.Rect(world, "Box", card, new Vector2(0.5f, 0.5f), new Vector2(680f, 400f), Vector2.Zero);
+        var box = RectTransform.Create(world, "Box", card, anchor: Anchors.Center, size: new Vector2(680f, 400f), offset: Vector2.Zero);
         UiBuild.Image(box, new Color(0.16f, 0.17f, 0.26f), Sprite.Of(ImageShape.Rounded) with { CornerRadius = 26f }, raycast: true);
 
-        var title = UiBuild.Rect(world, "Title", box, new Vector2(0.5f, 1f), new Vector2(600f, 60f), new Vector2(0f, -24f));
+        var title = RectTransform.Create(world, "Title", box, anchor: Anchors.TopCenter, size: new Vector2(600f, 60f), offset: new Vector2(0f, -24f));
         panel.title = UiBuild.Label(title, "", 40f, new Color(1f, 0.85f, 0.4f));
         panel.title.Bold = true;
-        var text = UiBuild.Rect(world, "Text", box, new Vector2(0.5f, 1f), new Vector2(600f, 190f), new Vector2(0f, -96f));
+        var text = RectTransform.Create(world, "Text", box, anchor: Anchors.TopCenter, size: new Vector2(600f, 190f), offset: new Vector2(0f, -96f));
         panel.text = UiBuild.Label(text, "", 28f, Color.White, TextAlignment.UpperLeft);
-        var countdown = UiBuild.Rect(world, "Countdown", box, new Vector2(1f, 1f), new Vector2(110f, 44f), new Vector2(-18f, -18f));
+        var countdown = RectTransform.Create(world, "Countdown", box, anchor: Anchors.TopRight, size: new Vector2(110f, 44f), offset: new Vector2(-18f, -18f));
         panel.countdown = UiBuild.Label(countdown, "", 28f, Color.White, TextAlignment.MiddleRight);
 
-        var close = UiBuild.Button(world, "CloseButton", box, new Vector2(0.5f, 0f), new Vector2(220f, 66f), new Vector2(0f, 26f), "", new Color(1f, 0.55f, 0.15f));
+        var close = UiBuild.Button(world, "CloseButton", box, Anchors.BottomCenter, new Vector2(220f, 66f), new Vector2(0f, 26f), "", new Color(1f, 0.55f, 0.15f));
         close.OnClick.AddListener(panel.OnCloseClick);
         panel.closeCaption = close.GameObject.GetComponentInChildren<Label>();
         panel.card = card.GameObject;

@@ -32,10 +32,10 @@ public static class ConsentScreen
     {
         var canvas = UiBuild.Canvas(world, "ConsentCanvas");
         Backdrop(world, canvas);
-        var heading = UiBuild.Rect(world, "GameTitle", canvas, new Vector2(0.5f, 1f), new Vector2(800f, 110f), new Vector2(0f, -30f));
+        var heading = RectTransform.Create(world, "GameTitle", canvas, anchor: Anchors.TopCenter, size: new Vector2(800f, 110f), offset: new Vector2(0f, -30f));
         UiBuild.Label(heading, "黑洞城市", 72f, Color.White).Bold = true;
 
-        var panel = UiBuild.Rect(world, "ConsentPanel", canvas, new Vector2(0.5f, 0.5f), new Vector2(760f, 440f), new Vector2(0f, -50f));
+        var panel = RectTransform.Create(world, "ConsentPanel", canvas, anchor: Anchors.Center, size: new Vector2(760f, 440f), offset: new Vector2(0f, -50f));
         UiBuild.Image(panel, new Color(0.98f, 0.98f, 1f), Sprite.Of(ImageShape.Rounded) with { CornerRadius = 28f }, raycast: true);
         var confirm = panel.GameObject.AddComponent<PrivacyConfirm>();
         var links = panel.GameObject.AddComponent<Btn3>();
@@ -50,11 +50,11 @@ public static class ConsentScreen
 
         var hint = Text(world, panel, "DeclineHint", new Vector2(0f, 96f), new Vector2(600f, 34f), DeclineHint, 22f, new Color(0.85f, 0.3f, 0.25f));
         hint.GameObject.SetActive(false);
-        var no = UiBuild.Button(world, "NoButton", panel, new Vector2(0.5f, 0f), new Vector2(240f, 72f), new Vector2(-140f, 26f), DeclineLabel, Decline, 32f);
+        var no = UiBuild.Button(world, "NoButton", panel, Anchors.BottomCenter, new Vector2(240f, 72f), new Vector2(-140f, 26f), DeclineLabel, Decline, 32f);
         no.OnClick.AddListener(confirm.OnNoBtnClick);
         // Declining stores nothing; the hint only tells the player why the game waits.
         no.OnClick.AddListener(() => hint.GameObject.SetActive(true));
-        var yes = UiBuild.Button(world, "YesButton", panel, new Vector2(0.5f, 0f), new Vector2(240f, 72f), new Vector2(140f, 26f), AcceptLabel, Accept, 32f);
+        var yes = UiBuild.Button(world, "YesButton", panel, Anchors.BottomCenter, new Vector2(240f, 72f), new Vector2(140f, 26f), AcceptLabel, Accept, 32f);
         yes.OnClick.AddListener(confirm.OnYesBtnClick);
         yes.GameObject.AddComponent<UIScale>();
 
@@ -64,16 +64,17 @@ public static class ConsentScreen
 
     private static void Backdrop(Engine.World world, RectTransform canvas)
     {
-        var back = UiBuild.Stretch(world, "Backdrop", canvas);
+        var back = RectTransform.Stretch(world, "Backdrop", canvas);
         UiBuild.Image(back, new Color(0.12f, 0.1f, 0.3f), Sprite.Of(ImageShape.Gradient) with { SecondaryColor = new Color(0.35f, 0.2f, 0.55f) });
-        var swirl = UiBuild.Rect(world, "Swirl", back, new Vector2(0.5f, 0.5f), new Vector2(900f, 900f), new Vector2(0f, -60f));
+        var swirl = RectTransform.Create(world, "Swirl", back, anchor: Anchors.Center, size: new Vector2(900f, 900f), offset: new Vector2(0f, -60f));
         UiBuild.Image(swirl, new Color(0f, 0f, 0f, 0.25f), Sprite.Of(ImageShape.Ring) with { Thickness = 120f });
     }
 
-    private static Label Text(Engine.World world, RectTransform parent, string name, Vector2 position, Vector2 size, string text, float fontSize, Color color)
+    /// <summary>Dark text on the light panel, hung from the panel's top edge or, for a positive offset, from its bottom edge.</summary>
+    private static Label Text(Engine.World world, RectTransform parent, string name, Vector2 offset, Vector2 size, string text, float fontSize, Color color)
     {
-        bool fromBottom = position.Y > 0f;
-        var rect = UiBuild.Rect(world, name, parent, new Vector2(0.5f, fromBottom ? 0f : 1f), size, position);
+        var anchor = offset.Y > 0f ? Anchors.BottomCenter : Anchors.TopCenter;
+        var rect = RectTransform.Create(world, name, parent, anchor, size, offset);
         var label = UiBuild.Label(rect, text, fontSize, color);
         label.OutlineWidth = 0f;
         return label;
@@ -81,7 +82,7 @@ public static class ConsentScreen
 
     private static Button LinkButton(Engine.World world, RectTransform parent, string name, Vector2 position, string caption)
     {
-        var button = UiBuild.Button(world, name, parent, new Vector2(0.5f, 0f), new Vector2(220f, 48f), position, caption, new Color(1f, 1f, 1f, 0f), 26f);
+        var button = UiBuild.Button(world, name, parent, Anchors.BottomCenter, new Vector2(220f, 48f), position, caption, new Color(1f, 1f, 1f, 0f), 26f);
         var label = button.GameObject.GetComponentInChildren<Label>()!;
         label.Color = Link;
         label.OutlineWidth = 0f;
@@ -90,11 +91,11 @@ public static class ConsentScreen
 
     private static GameObject HealthTipsPanel(Engine.World world, RectTransform canvas)
     {
-        var panel = UiBuild.Stretch(world, "HealthTipsPanel", canvas);
+        var panel = RectTransform.Stretch(world, "HealthTipsPanel", canvas);
         UiBuild.Image(panel, new Color(0.1f, 0.12f, 0.22f), Sprite.Of(ImageShape.Gradient) with { SecondaryColor = new Color(0.2f, 0.3f, 0.45f) }, raycast: true);
-        var title = UiBuild.Rect(world, "Title", panel, new Vector2(0.5f, 0.5f), new Vector2(700f, 80f), new Vector2(0f, 150f));
+        var title = RectTransform.Create(world, "Title", panel, anchor: Anchors.Center, size: new Vector2(700f, 80f), offset: new Vector2(0f, 150f));
         UiBuild.Label(title, HealthTipsTitle, 52f, new Color(1f, 0.85f, 0.4f)).Bold = true;
-        var tips = UiBuild.Rect(world, "Tips", panel, new Vector2(0.5f, 0.5f), new Vector2(800f, 240f), new Vector2(0f, -30f));
+        var tips = RectTransform.Create(world, "Tips", panel, anchor: Anchors.Center, size: new Vector2(800f, 240f), offset: new Vector2(0f, -30f));
         UiBuild.Label(tips, HealthTips, 34f, Color.White);
         return panel.GameObject;
     }
