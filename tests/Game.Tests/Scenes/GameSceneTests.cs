@@ -21,8 +21,9 @@ public class GameSceneTests(ITestOutputHelper output)
         Assert.Equal(2, list.ToList().FindIndex(d => d.Answers("GameScene")));
 
         using var game = GameRun.Create();
+        game.Settings.SetInt(UniversalComponents.SettingKeys.AgreePrivacy, 1);
         game.World.Scenes.LoadNow(list[0].Name);
-        game.Step(40);
+        game.StepSeconds(3.5); // the health tips, then the loading bar
         Assert.Equal(GameScene.Name, game.World.Scenes.ActiveScene.Name);
     }
 
