@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using BlackHoleCity.Engine.Animation;
 using BlackHoleCity.Engine.Scheduling;
 using BlackHoleCity.Game.UI;
 
@@ -80,7 +81,14 @@ public sealed partial class Hole
         }
         if (sphereCollider is not null) sphereCollider.Enabled = true;
         isDead = false;
-        // The figure skins stand still (they have no walk to restart), so game type 1 needs nothing more here.
+        // A figure hidden meanwhile stopped walking; it starts again.
+        if (!WearsFigures() || MaTongRenSkinParent is null) yield break;
+        var figures = MaTongRenSkinParent.Transform;
+        for (int i = 0; i < figures.ChildCount; i++)
+        {
+            var figure = figures.GetChild(i).GameObject;
+            if (figure.ActiveSelf) figure.GetComponentInChildren<Animator>()?.Play(FigureWalkClip);
+        }
     }
 
     private void SetChildrenShown(bool shown)
