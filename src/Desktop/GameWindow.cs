@@ -56,7 +56,7 @@ internal sealed class GameWindow : IDisposable
         if (window is null) return 1;
         string settingsPlace = settings is FileSettingsStore file ? file.FilePath : "in memory only (screenshot run)";
         log.Info($"{Title} {Version}; settings: {settingsPlace}; renderer: {RaylibLog.Renderer}");
-        if (scenes.Count > 0) world.Scenes.LoadNow(scenes[0].Name);
+        if (scenes.Count > 0) world.Scenes.LoadNow(SceneSource.FirstScene(options, scenes));
         return window.Loop();
     }
 
