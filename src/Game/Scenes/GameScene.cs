@@ -23,9 +23,11 @@ public sealed partial class GameScene : Behaviour
     {
         layout ??= CityLayout.Generate();
         new GameObject(world, "GameScene").AddComponent<GameScene>();
-        BuildStage(world, layout.SpawnPoints, layout);
+        var menu = BuildStage(world, layout.SpawnPoints, layout);
         CityBuilder.Build(world, layout);
-        ProgressionHub.Build(world);
+        var hub = ProgressionHub.Build(world);
+        // The wallet's label stays up during a match, so the edge arrows go round it too.
+        if (hub.Gold?.Transform is Engine.UI.RectTransform wallet) menu.offScreenArrow?.KeepClearOf.Add(wallet);
         new GameObject(world, "MatchOpener").AddComponent<MatchOpener>();
         if (demo) new GameObject(world, "DemoPilot").AddComponent<DemoPilot>();
     }
