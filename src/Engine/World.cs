@@ -90,7 +90,8 @@ public sealed partial class World
     {
         int steps = 0;
         float step = Time.FixedDeltaTime;
-        while (Time.Accumulator >= step && steps < Time.MaxStepsPerFrame)
+        double due = step - GameTime.Slack(step);
+        while (Time.Accumulator >= due && steps < Time.MaxStepsPerFrame)
         {
             Lifecycle.RunPendingStarts();
             Time.InFixedStep = true;
@@ -109,7 +110,7 @@ public sealed partial class World
             steps++;
         }
         // A long stall drops the time it could not catch up instead of dragging it into later frames.
-        if (Time.Accumulator >= step) Time.Accumulator %= step;
+        if (Time.Accumulator >= due) Time.Accumulator %= step;
     }
 
     private void RunUpdates()

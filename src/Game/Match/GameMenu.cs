@@ -55,11 +55,11 @@ public sealed partial class GameMenu : Behaviour
     public int gameType;
     public bool isStartGame;
 
-    private float startTime;
+    private double startTime;
     private float keepY;
 
     /// <summary>Game time at which the countdown ended.</summary>
-    internal float StartTime => startTime;
+    internal double StartTime => startTime;
 
     protected override void Awake() => Instance = this;
 
