@@ -1,3 +1,4 @@
+using BlackHoleCity.Game.UniversalComponents;
 using System.Diagnostics;
 using System.Globalization;
 using BlackHoleCity.Engine;
@@ -33,7 +34,7 @@ internal static class MatchBench
         {
             world = Load(seed, gameType);
             world.Step(FrameTime);
-            if (Hole.InstanceArray.Count == 8 || gameType == 2) break;
+            if (Hole.InstanceArray.Count == 8 || gameType == GameTypes.SoloRun) break;
             seed++;
         }
         int units = Unit.list.Count;
@@ -69,7 +70,7 @@ internal static class MatchBench
         Hole.MainReset();
         Unit.MainReset();
         var settings = new MemorySettingsStore();
-        settings.SetInt("GameType", gameType);
+        settings.SetInt(SettingKeys.GameType, gameType);
         var world = new World(new WorldOptions { Seed = seed, Settings = settings, Log = new RecordingLog() });
         foreach (var scene in GameScenes.BuildList(demo: true)) world.Scenes.Add(scene);
         world.Scenes.LoadNow(GameScene.Name);

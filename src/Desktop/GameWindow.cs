@@ -2,7 +2,7 @@ using System.Numerics;
 using BlackHoleCity.Desktop.Rendering;
 using BlackHoleCity.Desktop.Scenes;
 using BlackHoleCity.Desktop.Text;
-using BlackHoleCity.Desktop.Ui;
+using BlackHoleCity.Desktop.UI;
 using BlackHoleCity.Engine;
 using BlackHoleCity.Engine.Platform;
 using BlackHoleCity.Engine.Settings;

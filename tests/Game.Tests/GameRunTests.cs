@@ -1,3 +1,4 @@
+using BlackHoleCity.Game.Scenes.City;
 using System.Numerics;
 using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.Physics;
@@ -18,7 +19,7 @@ public class GameRunTests
     [Fact]
     public void ARunWithoutAControllerDoesNotPlayByAnEarlierRunsOne()
     {
-        using (var solo = MatchFixture.Create(gameType: 2)) MatchFixture.StartMatch(solo);
+        using (var solo = MatchFixture.Create(gameType: GameTypes.SoloRun)) MatchFixture.StartMatch(solo);
 
         using var game = GameRun.Create();
         Unit unit = null!;

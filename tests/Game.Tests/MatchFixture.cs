@@ -1,3 +1,5 @@
+using BlackHoleCity.Game.Scenes.City;
+using BlackHoleCity.Game.UniversalComponents;
 using System.Numerics;
 using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Game.Match;
@@ -23,7 +25,7 @@ internal static class MatchFixture
     public static HeadlessGame Create(int? gameType = 0, int seed = 1, Action<Engine.World>? content = null, Vector3[]? spawns = null)
     {
         var game = GameRun.Create(seed);
-        if (gameType is int type) game.Settings.SetInt("GameType", type);
+        if (gameType is int type) game.Settings.SetInt(SettingKeys.GameType, type);
         game.World.Scenes.Add(new Engine.Scenes.SceneDefinition(SceneName, world =>
         {
             GameScene.BuildStage(world, spawns ?? Ring());
@@ -34,11 +36,17 @@ internal static class MatchFixture
         return game;
     }
 
-    /// <summary>Opens the controller and plays through the countdown, so the match runs.</summary>
+    /// <summary>Opens the controller and steps through the countdown until the match has started.</summary>
     public static void StartMatch(HeadlessGame game)
     {
-        GameMenu.Instance!.OpenMenu();
-        game.StepSeconds(4.05);
+        var menu = GameMenu.Instance!;
+        menu.OpenMenu();
+        // The countdown lasts four waits of 1 s; a few frames more than that means it never ends.
+        for (int frames = 0; !menu.isStartGame; frames++)
+        {
+            if (frames > 5f / game.FrameTime) throw new InvalidOperationException("The countdown never ended.");
+            game.Step();
+        }
     }
 
     public static Hole Player => Hole.InstanceArray[^1];

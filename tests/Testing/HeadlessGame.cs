@@ -69,5 +69,16 @@ public sealed class HeadlessGame : IDisposable
 
     public GameObject Get(string path) => Find(path) ?? throw new InvalidOperationException($"No object at '{path}'.");
 
-    public void Dispose() { }
+    /// <summary>
+    /// Ends the run: the active scene and the scene of kept objects are unloaded, so every object's OnDestroy
+    /// runs and no screen singleton of this run answers in the next one.
+    /// </summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        World.Scenes.UnloadAll();
+    }
+
+    private bool _disposed;
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text;
-using BlackHoleCity.Desktop.Ui;
+using BlackHoleCity.Desktop.UI;
 using BlackHoleCity.Engine.Platform;
 using Raylib_cs;
 

@@ -52,6 +52,20 @@ public sealed class SceneManager
         if (IsValid(index, name)) Switch(index);
     }
 
+    /// <summary>
+    /// Ends the run's scenes at once: destroys every object of the active scene and of the kept scene, so each
+    /// object's OnDestroy runs (screen singletons let go of themselves) and nothing of this run answers later.
+    /// </summary>
+    public void UnloadAll()
+    {
+        _pendingIndex = null;
+        _background = null;
+        ActiveScene.IsLoaded = false;
+        DestroyRoots(ActiveScene);
+        DestroyRoots(PersistentScene);
+        _world.Lifecycle.FlushDestroys();
+    }
+
     private void Request(int index, string label)
     {
         if (IsValid(index, label)) _pendingIndex = index;
@@ -92,14 +106,7 @@ public sealed class SceneManager
     {
         var old = ActiveScene;
         old.IsLoaded = false;
-        // Walk the live list, not a copy: OnDestroy may make objects (they land in this scene and go with it)
-        // or move a root out of it (kept across the load, so it is spared).
-        while (old.Roots.Count > 0)
-        {
-            var root = old.Roots[0];
-            _world.Lifecycle.DestroyNow(root);
-            if (old.Roots.Count > 0 && old.Roots[0] == root) old.RemoveRoot(root);
-        }
+        DestroyRoots(old);
         _world.Lifecycle.FlushDestroys();
 
         var definition = _build[index];
@@ -110,5 +117,17 @@ public sealed class SceneManager
             definition.Build(_world);
         }
         _world.Log.Info($"Scene '{definition.Name}' loaded.");
+    }
+
+    private void DestroyRoots(Scene scene)
+    {
+        // Walk the live list, not a copy: OnDestroy may make objects (they land in this scene and go with it)
+        // or move a root out of it (kept across the load, so it is spared).
+        while (scene.Roots.Count > 0)
+        {
+            var root = scene.Roots[0];
+            _world.Lifecycle.DestroyNow(root);
+            if (scene.Roots.Count > 0 && scene.Roots[0] == root) scene.RemoveRoot(root);
+        }
     }
 }

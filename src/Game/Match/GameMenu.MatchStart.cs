@@ -12,7 +12,6 @@ namespace BlackHoleCity.Game.Match;
 public sealed partial class GameMenu
 {
     public const string BotNamePrefix = "玩家";
-    private const int SoloRun = 2;
 
     /// <summary>The match start routine: set-up in the first step, then the 4 s countdown.</summary>
     private IEnumerator gameStart()
@@ -29,7 +28,7 @@ public sealed partial class GameMenu
 
         gameType = settings.GetInt(SettingKeys.GameType, SettingKeys.DefaultGameType);
         int count;
-        bool solo = gameType == SoloRun;
+        bool solo = gameType == GameTypes.SoloRun;
         miniLeaderboardPanel?.SetActive(!solo);
         leaderboardButton?.GameObject.SetActive(!solo);
         percentBoardPanel?.SetActive(solo);

@@ -24,7 +24,7 @@ public sealed partial class Hole
         float f = MatchRules.RangeFactor(settings.GetInt(SettingKeys.SkillRange, 0));
         var s = Transform.LocalScale;
         Transform.LocalScale = new System.Numerics.Vector3(f * s.X, s.Y, f * s.Z);
-        if (GameMenu.Instance is { gameType: BattleWithFigures } && SkinParent is not null)
+        if (GameMenu.Instance is { gameType: GameTypes.BattleWithFigures } && SkinParent is not null)
         {
             SkinParent.Transform.TweenScaleY(f * SkinParent.Transform.LocalScale.Y, GrowSeconds);
         }

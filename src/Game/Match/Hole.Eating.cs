@@ -8,8 +8,6 @@ public sealed partial class Hole
     public const float GrowthLimit = 80f;
 
     private const float GrowSeconds = 0.15f;
-    private const int BattleWithFigures = 1;
-    private const int SoloRun = 2;
 
     /// <summary>Credits what the hole swallowed and grows it: wider by the amount, faster, followed from further away.</summary>
     public void eat(float amount)
@@ -18,7 +16,7 @@ public sealed partial class Hole
         score += amount;
         float total = menu?.sumUnitScore ?? 0f;
         percent = MatchRules.Percent(score, total);
-        if (menu is { gameType: SoloRun } && isPlayer)
+        if (menu is { gameType: GameTypes.SoloRun } && isPlayer)
         {
             float fraction = MatchRules.Fraction(score, total);
             string text = MatchRules.PercentText(percent);
@@ -33,6 +31,6 @@ public sealed partial class Hole
         scale = current + amount;
         Transform.TweenScaleX(scale, GrowSeconds);
         Transform.TweenScaleZ(scale, GrowSeconds);
-        if (menu is { gameType: BattleWithFigures } && SkinParent is not null) SkinParent.Transform.TweenScaleY(scale, GrowSeconds);
+        if (menu is { gameType: GameTypes.BattleWithFigures } && SkinParent is not null) SkinParent.Transform.TweenScaleY(scale, GrowSeconds);
     }
 }

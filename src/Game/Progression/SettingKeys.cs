@@ -22,5 +22,5 @@ public static class SettingKeys
     public const string CurrentSkinPrefix = "CurrentSkin_";
 
     /// <summary>Readers of the game type that find no stored value play the battle with figure skins.</summary>
-    public const int DefaultGameType = 1;
+    public const int DefaultGameType = Match.GameTypes.BattleWithFigures;
 }

@@ -1,3 +1,5 @@
+using BlackHoleCity.Game.Scenes.City;
+using BlackHoleCity.Game.Scenes.Screens;
 using System.Numerics;
 using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.Mathematics;

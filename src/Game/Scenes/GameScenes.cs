@@ -1,5 +1,6 @@
 using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.Scenes;
+using BlackHoleCity.Game.World;
 
 namespace BlackHoleCity.Game.Scenes;
 

@@ -74,9 +74,9 @@ public sealed class Unit : Behaviour
         int gameType = menu?.gameType ?? 0;
         float height = Transform.Position.Y;
 
-        if (!isEat && height < SwallowHeight && (eatHoleUniqID != -1 || gameType == 2))
+        if (!isEat && height < SwallowHeight && (eatHoleUniqID != -1 || gameType == GameTypes.SoloRun))
         {
-            if (gameType == 2) eatHoleUniqID = 0;
+            if (gameType == GameTypes.SoloRun) eatHoleUniqID = 0;
             isEat = true;
             if (eatHoleUniqID >= 0 && eatHoleUniqID < Hole.InstanceArray.Count)
             {
@@ -88,7 +88,7 @@ public sealed class Unit : Behaviour
         }
 
         // A unit credited to no hole in the registry has nothing to circle; it falls on like the other game types.
-        if (isEat && gameType == 1 && !isSpiraling && eatHole is not null)
+        if (isEat && gameType == GameTypes.BattleWithFigures && !isSpiraling && eatHole is not null)
         {
             StartCoroutine(SpiralMotion(eatHole.Transform));
             isSpiraling = true;

@@ -1,3 +1,4 @@
+using BlackHoleCity.Game.Scenes.City;
 using System.Numerics;
 using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.Physics;
@@ -39,7 +40,7 @@ public class EatingTests
     public void DrivingOverWhatFitsCreditsItAndGrowsTheHole(CityKind kind)
     {
         Unit unit = null!;
-        var (game, player) = Match(0, w => unit = MatchFixture.Place(w, kind, Ahead));
+        var (game, player) = Match(GameTypes.Battle, w => unit = MatchFixture.Place(w, kind, Ahead));
         using var _ = game;
         float amount = unit.SwallowAmount(GameMenu.DefaultEatFactor);
         float width = player.Transform.LocalScale.X;
@@ -67,7 +68,7 @@ public class EatingTests
     public void WhatIsTooBigStaysAtTheEdgeUntilTheHoleHasGrownPastIt()
     {
         Unit house = null!;
-        var (game, player) = Match(0, w => house = MatchFixture.Place(w, CityKind.House, Ahead, new Vector3(8f, 6f, 8f)));
+        var (game, player) = Match(GameTypes.Battle, w => house = MatchFixture.Place(w, CityKind.House, Ahead, new Vector3(8f, 6f, 8f)));
         using var _ = game;
 
         DriveAhead(game, 1.2);
@@ -88,7 +89,7 @@ public class EatingTests
     public void WhatLayAcrossTheRimFallsOnceItLiesWhollyInside()
     {
         Unit figure = null!;
-        var (game, player) = Match(0, w => figure = MatchFixture.Place(w, CityKind.Figure, new Vector3(0f, 0f, 30f)));
+        var (game, player) = Match(GameTypes.Battle, w => figure = MatchFixture.Place(w, CityKind.Figure, new Vector3(0f, 0f, 30f)));
         using var _ = game;
         float rimAt = SceneTuning.RimInner * player.Transform.LocalScale.X;
 
@@ -110,7 +111,7 @@ public class EatingTests
     public void ObjectsThatAreNotUnitsKeepTheirLayer()
     {
         GameObject crate = null!;
-        var (game, _) = Match(0, w =>
+        var (game, _) = Match(GameTypes.Battle, w =>
         {
             crate = new GameObject(w, "Crate") { Layer = PhysicsLayers.Units };
             crate.Transform.Position = Ahead;
@@ -126,7 +127,7 @@ public class EatingTests
     [Fact]
     public void GrowthStopsAtScale80ButScoringGoesOn()
     {
-        var (game, player) = Match(0, _ => { });
+        var (game, player) = Match(GameTypes.Battle, _ => { });
         using var __ = game;
         player.Transform.LocalScale = new Vector3(79.9f, 1f, 79.9f);
         player.eat(0.5f);
@@ -144,7 +145,7 @@ public class EatingTests
     [Fact]
     public void TwoBitesInQuickSuccessionGrowByLessThanTheirSum()
     {
-        var (game, player) = Match(0, _ => { });
+        var (game, player) = Match(GameTypes.Battle, _ => { });
         using var __ = game;
         float start = player.Transform.LocalScale.X;
         player.eat(1f);
@@ -157,8 +158,8 @@ public class EatingTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
+    [InlineData(GameTypes.Battle)]
+    [InlineData(GameTypes.BattleWithFigures)]
     public void InABattleThePercentageNeverMoves(int gameType)
     {
         var (game, player) = Match(gameType, w => MatchFixture.Place(w, CityKind.Figure, Ahead));
@@ -172,7 +173,7 @@ public class EatingTests
     [Fact]
     public void TheSoloRunFillsToOneHundredWhenTheWholeCityIsEaten()
     {
-        var (game, player) = Match(2, w =>
+        var (game, player) = Match(GameTypes.SoloRun, w =>
         {
             for (int i = 0; i < 6; i++) MatchFixture.Place(w, CityKind.Figure, new Vector3(i % 2 == 0 ? -0.8f : 0.8f, 0f, 8f + 3f * i));
         });
@@ -191,7 +192,7 @@ public class EatingTests
     [Fact]
     public void AQuarterOfTheSoloRunsTotalShowsTwentyFive()
     {
-        var (game, player) = Match(2, w => MatchFixture.Place(w, CityKind.Car, new Vector3(30f, 0f, 30f)));
+        var (game, player) = Match(GameTypes.SoloRun, w => MatchFixture.Place(w, CityKind.Car, new Vector3(30f, 0f, 30f)));
         using var _ = game;
         var menu = GameMenu.Instance!;
         player.eat(menu.sumUnitScore / 4f);
@@ -202,7 +203,7 @@ public class EatingTests
     [Fact]
     public void ASoloRunInACityWithNothingToEatShowsZero()
     {
-        var (game, player) = Match(2, _ => { });
+        var (game, player) = Match(GameTypes.SoloRun, _ => { });
         using var __ = game;
         var menu = GameMenu.Instance!;
         Assert.Equal(0f, menu.sumUnitScore);

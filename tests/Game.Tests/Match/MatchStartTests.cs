@@ -1,3 +1,5 @@
+using BlackHoleCity.Game.Scenes.City;
+using BlackHoleCity.Game.UniversalComponents;
 using System.Text.RegularExpressions;
 using BlackHoleCity.Engine.Rendering;
 using BlackHoleCity.Game.Match;
@@ -25,7 +27,7 @@ public partial class MatchStartTests
         var holes = Hole.InstanceArray;
 
         Assert.InRange(holes.Count, 7, 8);
-        Assert.Equal(gameType ?? 1, menu.gameType);
+        Assert.Equal(gameType ?? SettingKeys.DefaultGameType, menu.gameType);
         Assert.Single(holes, h => h.isPlayer);
         Assert.True(holes[^1].isPlayer);
         for (int i = 0; i < holes.Count; i++)
@@ -52,7 +54,7 @@ public partial class MatchStartTests
     [Fact]
     public void TheSoloRunHasOnlyThePlayersHoleAndSumsTheCity()
     {
-        using var game = MatchFixture.Create(gameType: 2, content: w =>
+        using var game = MatchFixture.Create(gameType: GameTypes.SoloRun, content: w =>
         {
             MatchFixture.Place(w, CityKind.Figure, new(0f, 0f, 10f));
             MatchFixture.Place(w, CityKind.Car, new(5f, 0f, 10f));

@@ -1,3 +1,4 @@
+using BlackHoleCity.Game.Scenes.City;
 using System.Numerics;
 using BlackHoleCity.Game.Match;
 using BlackHoleCity.Game.Scenes;

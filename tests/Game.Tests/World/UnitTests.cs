@@ -1,3 +1,4 @@
+using BlackHoleCity.Game.Scenes.City;
 using System.Numerics;
 using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.Physics;
@@ -52,7 +53,7 @@ public class UnitTests
     [Fact]
     public void AMarkedUnitCountsOnlyBelowMinusFive()
     {
-        var (game, unit) = Held(0);
+        var (game, unit) = Held(GameTypes.Battle);
         using var _ = game;
         var player = MatchFixture.Player;
         unit.eatHoleUniqID = player.uniqID;
@@ -68,7 +69,7 @@ public class UnitTests
     [Fact]
     public void AnUnmarkedUnitInABattleCountsForNobodyAndGoesAtTheFloorLimit()
     {
-        var (game, unit) = Held(0);
+        var (game, unit) = Held(GameTypes.Battle);
         using var _ = game;
         Drop(game, unit, -20f);
         Assert.Contains(unit, Unit.list);
@@ -85,7 +86,7 @@ public class UnitTests
     [Fact]
     public void InTheSoloRunEverythingThatDropsCountsForTheOnlyHole()
     {
-        var (game, unit) = Held(2);
+        var (game, unit) = Held(GameTypes.SoloRun);
         using var _ = game;
         Assert.Equal(-1, unit.eatHoleUniqID);
         Drop(game, unit, -6f);
@@ -96,7 +97,7 @@ public class UnitTests
     [Fact]
     public void AMarkPastTheRegistryCountsForNobodyButTheUnitLeaves()
     {
-        var (game, unit) = Held(0);
+        var (game, unit) = Held(GameTypes.Battle);
         using var _ = game;
         unit.eatHoleUniqID = 99;
         Drop(game, unit, -6f);
@@ -111,7 +112,7 @@ public class UnitTests
     [Fact]
     public void TheSpiralCirclesTwiceInTwoSecondsAndShrinks()
     {
-        var (game, unit) = Held(1);
+        var (game, unit) = Held(GameTypes.BattleWithFigures);
         using var _ = game;
         var target = new GameObject(game.World, "Target").Transform;
         target.Position = new Vector3(10f, 0f, 0f);
@@ -140,7 +141,7 @@ public class UnitTests
     [Fact]
     public void AHoleThatGrowsEndsTheSpiralSooner()
     {
-        var (game, unit) = Held(1);
+        var (game, unit) = Held(GameTypes.BattleWithFigures);
         using var _ = game;
         var target = new GameObject(game.World, "Target").Transform;
         unit.StartCoroutine(unit.SpiralMotion(target));

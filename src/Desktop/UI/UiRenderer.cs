@@ -1,0 +1,228 @@
+using System.Numerics;
+using BlackHoleCity.Desktop.Text;
+using BlackHoleCity.Engine;
+using BlackHoleCity.Engine.Core;
+using BlackHoleCity.Engine.Rendering;
+using BlackHoleCity.Engine.UI;
+using Raylib_cs;
+using Image = BlackHoleCity.Engine.UI.Image;
+using Transform = BlackHoleCity.Engine.Core.Transform;
+
+namespace BlackHoleCity.Desktop.UI;
+
+/// <summary>
+/// Draws the world's overlay canvases over the 3D view, lowest sort order first: every image and label the UI model
+/// lists (tints and canvas-group alpha already in their colours), each in its own rectangle's space so rotation and
+/// scale carry over, clipped by scroll-view masks; after each canvas, the edge arrows of its off-screen indicators.
+/// </summary>
+internal sealed unsafe class UiRenderer
+{
+    private static readonly Sprite ArrowSprite = Sprite.Of(ImageShape.Arrow, "indicator arrow");
+
+    private readonly UiFont _font;
+    private readonly ShapePainter _shapes = new(new RlglTriangles());
+    private readonly TextLayout _layout = new();
+    private readonly List<UiDrawItem> _items = new();
+    private readonly List<Canvas> _canvases = new();
+    private UiRect _scissor;
+    private bool _scissored;
+
+    private readonly WorldCanvasPass _world;
+
+    public UiRenderer(UiFont font)
+    {
+        _font = font;
+        _world = new WorldCanvasPass(this);
+    }
+
+    /// <summary>Draws the world-space canvases into the 3D view just drawn; call it before <see cref="Draw"/>.</summary>
+    public void DrawWorldCanvases(World world, Vector2 screen) => _world.Draw(world, screen);
+
+    public void Draw(World world, Vector2 screen)
+    {
+        SortCanvases(world.Ui.Canvases);
+        Rlgl.DrawRenderBatchActive();
+        // Rectangles are drawn in their own Y-up spaces, which mirrors the winding; nothing here is one-sided.
+        Rlgl.DisableBackfaceCulling();
+        foreach (var canvas in _canvases)
+        {
+            _items.Clear();
+            world.Ui.CollectDrawItems(canvas, _items);
+            foreach (var item in _items) DrawItem(item);
+            Unclip();
+            DrawIndicators(canvas.Transform, world, screen);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Root overlay canvases in drawing order: by sort order, ties in the order they became live.</summary>
+    private void SortCanvases(IReadOnlyList<Canvas> live)
+    {
+        _canvases.Clear();
+        for (int c = 0; c < live.Count; c++)
+        {
+            var canvas = live[c];
+            if (!canvas.IsLive || canvas.RenderMode != CanvasRenderMode.ScreenOverlay || !canvas.IsRoot) continue;
+            int i = _canvases.Count;
+            while (i > 0 && _canvases[i - 1].SortOrder > canvas.SortOrder) i--;
+            _canvases.Insert(i, canvas);
+        }
+    }
+
+    private void DrawItem(in UiDrawItem item)
+    {
+        if (item.Color.A <= 0.002f) return;
+        Clip(item);
+        var toScreen = item.LocalToScreen;
+        float det = MathF.Abs(toScreen.GetDeterminant());
+        if (det < 1e-12f) return;
+        DrawGraphic(item, To3D(toScreen), 1f / MathF.Sqrt(det));
+    }
+
+    /// <summary>
+    /// Draws one listed graphic through <paramref name="localToTarget"/> (its rectangle's space to whatever space the
+    /// matrix stack and projection stand for now), its soft edges <paramref name="pixelSize"/> local units wide.
+    /// </summary>
+    internal void DrawGraphic(in UiDrawItem item, in Matrix4x4 localToTarget, float pixelSize)
+    {
+        if (item.Color.A <= 0.002f) return;
+        switch (item.Graphic)
+        {
+            case Image image:
+                PaintShape(image.Sprite, item.LocalRect, localToTarget, pixelSize, ShapePainter.ToVector(item.Color), image.Fill, image.FillAmount, image.PreserveAspect);
+                if (image.Sprite?.Glyph is { Length: > 0 } glyph)
+                {
+                    var rect = item.LocalRect;
+                    var tint = image.Sprite.SecondaryColor;
+                    DrawText(glyph, rect, localToTarget, MathF.Min(rect.Width, rect.Height) * 0.6f, TextAlignment.MiddleCenter,
+                        tint with { A = tint.A * item.Color.A }, wrap: false, bestFit: true, bold: false, 0f, default);
+                }
+                break;
+            case Label label when label.Text.Length > 0:
+                DrawText(label.Text, item.LocalRect, localToTarget, label.FontSize, label.Alignment, item.Color, label.Wrap, label.BestFit,
+                    label.Bold, label.OutlineWidth, label.OutlineColor with { A = label.OutlineColor.A * item.Color.A / MathF.Max(label.Color.A, 1e-4f) });
+                break;
+        }
+    }
+
+    private void PaintShape(Sprite? sprite, UiRect rect, in Matrix4x4 toTarget, float pixelSize, Vector4 color, ImageFill fill, float amount, bool preserveAspect)
+    {
+        _shapes.PixelSize = pixelSize;
+        Push(toTarget);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
+        _shapes.Paint(sprite, rect, color, fill, amount, preserveAspect);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.PopMatrix();
+    }
+
+    private void DrawText(string text, UiRect rect, in Matrix4x4 toTarget, float size, TextAlignment alignment, Engine.Mathematics.Color color,
+        bool wrap, bool bestFit, bool bold, float outline, Engine.Mathematics.Color outlineColor)
+    {
+        if (size <= 0f) return;
+        _layout.Layout(text, size, rect.Width, rect.Height, wrap, bestFit, _font);
+        size = _layout.Size;
+        // Text space: the rectangle's top-left corner at the origin, Y down, as glyphs are drawn.
+        var textToLocal = new Matrix3x2(1f, 0f, 0f, -1f, rect.X, rect.Y + rect.Height);
+        Push(To3D(textToLocal) * toTarget);
+        int row = (int)alignment / 3, column = (int)alignment % 3;
+        float lineHeight = size * TextLayout.LineSpacing;
+        float y = row switch { 0 => 0f, 1 => (rect.Height - _layout.Height) / 2f, _ => rect.Height - _layout.Height };
+        var tint = GameWindow.ToRaylib(color);
+        var rim = GameWindow.ToRaylib(outlineColor);
+        float boldShift = bold ? MathF.Max(size * 0.035f, 0.5f) : 0f;
+        var lines = _layout.Lines;
+        for (int n = 0; n < lines.Count; n++)
+        {
+            var line = lines[n];
+            float x = column switch { 0 => 0f, 1 => (rect.Width - line.Width) / 2f, _ => rect.Width - line.Width };
+            var at = new Vector2(x, y + (lineHeight - size) / 2f);
+            if (outline > 0f)
+            {
+                for (int k = 0; k < 8; k++)
+                {
+                    float a = MathF.PI * k / 4f;
+                    _font.DrawLine(text, line.Start, line.Length, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outline, size, rim);
+                }
+            }
+            _font.DrawLine(text, line.Start, line.Length, at, size, tint);
+            if (boldShift > 0f) _font.DrawLine(text, line.Start, line.Length, at + new Vector2(boldShift, 0f), size, tint);
+            y += lineHeight;
+        }
+        Rlgl.PopMatrix();
+    }
+
+    /// <summary>Arrows at the screen's edge toward every tracked object of a live indicator under this canvas that is off screen.</summary>
+    private void DrawIndicators(Transform node, World world, Vector2 screen)
+    {
+        if (!node.GameObject.ActiveInHierarchy) return;
+        var components = node.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is OffScreenIndicator { IsLive: true } indicator) DrawArrows(indicator, world, screen);
+        }
+        for (int i = 0; i < node.ChildCount; i++) DrawIndicators(node.GetChild(i), world, screen);
+    }
+
+    private void DrawArrows(OffScreenIndicator indicator, World world, Vector2 screen)
+    {
+        var camera = world.Rendering.MainCamera;
+        if (camera is null) return;
+        float size = indicator.ArrowSize;
+        var box = new UiRect(-size / 2f, -size / 2f, size, size);
+        var targets = indicator.Targets;
+        for (int i = 0; i < targets.Count; i++)
+        {
+            var target = targets[i];
+            if (target.Target.IsDestroyed || !target.Target.GameObject.ActiveInHierarchy) continue;
+            var p = camera.WorldToScreenPoint(target.Target.Position, screen);
+            if (!OffScreenIndicator.PlaceOnEdge(new Vector2(p.X, p.Y), p.Z < 0f, screen, indicator.EdgeMargin, out var at, out float angle)) continue;
+            PaintShape(ArrowSprite, box, To3D(ArrowToScreen(at, angle)), 1f, ShapePainter.ToVector(indicator.ColorOf(target.IndicatorId)), ImageFill.Whole, 1f, false);
+        }
+    }
+
+    /// <summary>
+    /// Places an upward arrow (its own space Y up) at <paramref name="at"/> turned to point <paramref name="degrees"/>
+    /// counter-clockwise from screen right, on a screen whose Y runs down.
+    /// </summary>
+    public static Matrix3x2 ArrowToScreen(Vector2 at, float degrees)
+    {
+        float turn = (degrees - 90f) * Engine.Mathematics.Rotation.Deg2Rad;
+        float cos = MathF.Cos(turn), sin = MathF.Sin(turn);
+        return new Matrix3x2(cos, -sin, -sin, -cos, at.X, at.Y);
+    }
+
+    /// <summary>A flat map as a 3D one that leaves Z alone.</summary>
+    internal static Matrix4x4 To3D(Matrix3x2 m) => new(m.M11, m.M12, 0f, 0f, m.M21, m.M22, 0f, 0f, 0f, 0f, 1f, 0f, m.M31, m.M32, 0f, 1f);
+
+    private static void Push(Matrix4x4 m)
+    {
+        Rlgl.PushMatrix();
+        // System.Numerics keeps rows where OpenGL reads columns, which is the transpose its column vectors want.
+        Rlgl.MultMatrixf((float*)&m);
+    }
+
+    private void Clip(in UiDrawItem item)
+    {
+        if (!item.IsClipped)
+        {
+            Unclip();
+            return;
+        }
+        if (_scissored && item.Clip == _scissor) return;
+        _scissor = item.Clip;
+        _scissored = true;
+        int x = (int)MathF.Floor(item.Clip.X), y = (int)MathF.Floor(item.Clip.Y);
+        int right = (int)MathF.Ceiling(item.Clip.X + item.Clip.Width), bottom = (int)MathF.Ceiling(item.Clip.Y + item.Clip.Height);
+        Raylib.BeginScissorMode(x, y, Math.Max(0, right - x), Math.Max(0, bottom - y));
+    }
+
+    private void Unclip()
+    {
+        if (!_scissored) return;
+        Raylib.EndScissorMode();
+        _scissored = false;
+    }
+}
