@@ -17,6 +17,8 @@ namespace BlackHoleCity.Engine.Core;
 /// <item><see cref="FixedUpdate"/> each physics step, then the trigger callbacks; <see cref="Update"/> once a frame.</item>
 /// <item><see cref="OnDestroy"/> at the end of the frame in which the object or the behaviour was destroyed.</item>
 /// </list>
+/// From the call to Destroy on, a behaviour gets no callback but OnDisable and OnDestroy, and its timed sequences
+/// and delayed calls are over; new ones it asks for are refused.
 /// Timed sequences started here end when the object is deactivated or destroyed; delayed calls fire even while it is inactive.
 /// </summary>
 public abstract class Behaviour : Component

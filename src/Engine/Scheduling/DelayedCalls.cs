@@ -10,8 +10,11 @@ internal sealed class DelayedCalls(World world)
 
     public int Count => _pending.Count;
 
-    public void Add(Behaviour owner, Action action, float seconds) =>
+    public void Add(Behaviour owner, Action action, float seconds)
+    {
+        if (owner.DestroyRequested) return;
         _pending.Add((owner, action, world.Time.DueAfter(MathF.Max(0f, seconds))));
+    }
 
     // The call firing now, as an index into _due; -1 outside a dispatch.
     private int _firing = -1;
