@@ -67,16 +67,66 @@ public abstract class Behaviour : Component
     /// <summary>In the physics step in which the overlap ends, or the other collider was disabled or removed.</summary>
     protected virtual void OnTriggerExit(Collider other) { }
 
-    internal void RunAwake() => Awake();
-    internal void RunOnEnable() => OnEnable();
-    internal void RunStart() => Start();
-    internal void RunUpdate() => Update();
-    internal void RunFixedUpdate() => FixedUpdate();
-    internal void RunOnDisable() => OnDisable();
-    internal void RunOnDestroy() => OnDestroy();
-    internal void RunTriggerEnter(Collider other) => OnTriggerEnter(other);
-    internal void RunTriggerStay(Collider other) => OnTriggerStay(other);
-    internal void RunTriggerExit(Collider other) => OnTriggerExit(other);
+    // Each callback is run on its own: a fault is logged with this object's path and the frame goes on.
+    internal void RunAwake()
+    {
+        try { Awake(); }
+        catch (Exception e) { World.Faults.Report(this, nameof(Awake), e); }
+    }
+
+    internal void RunOnEnable()
+    {
+        try { OnEnable(); }
+        catch (Exception e) { World.Faults.Report(this, nameof(OnEnable), e); }
+    }
+
+    internal void RunStart()
+    {
+        try { Start(); }
+        catch (Exception e) { World.Faults.Report(this, nameof(Start), e); }
+    }
+
+    internal void RunUpdate()
+    {
+        try { Update(); }
+        catch (Exception e) { World.Faults.Report(this, nameof(Update), e); }
+    }
+
+    internal void RunFixedUpdate()
+    {
+        try { FixedUpdate(); }
+        catch (Exception e) { World.Faults.Report(this, nameof(FixedUpdate), e); }
+    }
+
+    internal void RunOnDisable()
+    {
+        try { OnDisable(); }
+        catch (Exception e) { World.Faults.Report(this, nameof(OnDisable), e); }
+    }
+
+    internal void RunOnDestroy()
+    {
+        try { OnDestroy(); }
+        catch (Exception e) { World.Faults.Report(this, nameof(OnDestroy), e); }
+    }
+
+    internal void RunTriggerEnter(Collider other)
+    {
+        try { OnTriggerEnter(other); }
+        catch (Exception e) { World.Faults.Report(this, nameof(OnTriggerEnter), e); }
+    }
+
+    internal void RunTriggerStay(Collider other)
+    {
+        try { OnTriggerStay(other); }
+        catch (Exception e) { World.Faults.Report(this, nameof(OnTriggerStay), e); }
+    }
+
+    internal void RunTriggerExit(Collider other)
+    {
+        try { OnTriggerExit(other); }
+        catch (Exception e) { World.Faults.Report(this, nameof(OnTriggerExit), e); }
+    }
 
     /// <summary>Starts a timed sequence owned by this behaviour; its first step runs inside this call.</summary>
     public Coroutine? StartCoroutine(IEnumerator routine) => World.Coroutines.Start(this, routine);

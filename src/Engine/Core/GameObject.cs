@@ -83,6 +83,9 @@ public sealed class GameObject
 
     public bool CompareTag(string tag) => Tag == tag;
 
+    /// <summary>The names from the root down to this object ("Canvas/MainMenu/StartButton"), as <see cref="World.Find"/> takes them.</summary>
+    public string Path => Transform.Parent is { } parent ? parent.GameObject.Path + "/" + Name : Name;
+
     /// <summary>Activates or deactivates the object; its subtree gets OnEnable / OnDisable (and Awake on first activation) at once.</summary>
     public void SetActive(bool value)
     {

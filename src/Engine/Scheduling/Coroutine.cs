@@ -29,15 +29,25 @@ public sealed class Coroutine
     }
 
     /// <summary>
-    /// Steps the routine until it waits; nested routines run inline. True when the routine ran out by itself;
-    /// a stop from inside the step (the routine stopping itself or deactivating its owner) returns false.
+    /// Steps the routine until it waits; nested routines run inline. True when the routine ran out by itself or
+    /// failed (the fault is logged and the sequence is over); a stop from inside the step (the routine stopping
+    /// itself or deactivating its owner) returns false.
     /// </summary>
     internal bool Step(GameTime time)
     {
         while (_stack.Count > 0 && !IsDone)
         {
             var top = _stack.Peek();
-            bool more = top.MoveNext();
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Owner.World.Faults.Report(Owner, "Timed sequence", e);
+                return !IsDone;
+            }
             if (IsDone) return false;
             if (!more)
             {

@@ -66,7 +66,9 @@ internal sealed class DelayedCalls(World world)
             for (_firing = 0; _firing < _due.Count; _firing++)
             {
                 var call = _due[_firing];
-                if (call.Action is not null && !call.Owner.IsDestroyed) call.Action();
+                if (call.Action is null || call.Owner.IsDestroyed) continue;
+                try { call.Action(); }
+                catch (Exception e) { world.Faults.Report(call.Owner, "Delayed call", e); }
             }
         }
         finally
