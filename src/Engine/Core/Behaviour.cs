@@ -67,65 +67,44 @@ public abstract class Behaviour : Component
     /// <summary>In the physics step in which the overlap ends, or the other collider was disabled or removed.</summary>
     protected virtual void OnTriggerExit(Collider other) { }
 
-    // Each callback is run on its own: a fault is logged with this object's path and the frame goes on.
-    internal void RunAwake()
-    {
-        try { Awake(); }
-        catch (Exception e) { World.Faults.Report(this, nameof(Awake), e); }
-    }
+    internal void RunAwake() => Run(Callback.Awake);
+    internal void RunOnEnable() => Run(Callback.OnEnable);
+    internal void RunStart() => Run(Callback.Start);
+    internal void RunUpdate() => Run(Callback.Update);
+    internal void RunFixedUpdate() => Run(Callback.FixedUpdate);
+    internal void RunOnDisable() => Run(Callback.OnDisable);
+    internal void RunOnDestroy() => Run(Callback.OnDestroy);
+    internal void RunTriggerEnter(Collider other) => Run(Callback.OnTriggerEnter, other);
+    internal void RunTriggerStay(Collider other) => Run(Callback.OnTriggerStay, other);
+    internal void RunTriggerExit(Collider other) => Run(Callback.OnTriggerExit, other);
 
-    internal void RunOnEnable()
-    {
-        try { OnEnable(); }
-        catch (Exception e) { World.Faults.Report(this, nameof(OnEnable), e); }
-    }
+    private enum Callback { Awake, OnEnable, Start, Update, FixedUpdate, OnDisable, OnDestroy, OnTriggerEnter, OnTriggerStay, OnTriggerExit }
 
-    internal void RunStart()
-    {
-        try { Start(); }
-        catch (Exception e) { World.Faults.Report(this, nameof(Start), e); }
-    }
+    private static readonly string[] CallbackNames = Enum.GetNames<Callback>();
 
-    internal void RunUpdate()
+    // Each callback runs on its own: a fault is logged with this object's path and the frame goes on.
+    private void Run(Callback callback, Collider? other = null)
     {
-        try { Update(); }
-        catch (Exception e) { World.Faults.Report(this, nameof(Update), e); }
-    }
-
-    internal void RunFixedUpdate()
-    {
-        try { FixedUpdate(); }
-        catch (Exception e) { World.Faults.Report(this, nameof(FixedUpdate), e); }
-    }
-
-    internal void RunOnDisable()
-    {
-        try { OnDisable(); }
-        catch (Exception e) { World.Faults.Report(this, nameof(OnDisable), e); }
-    }
-
-    internal void RunOnDestroy()
-    {
-        try { OnDestroy(); }
-        catch (Exception e) { World.Faults.Report(this, nameof(OnDestroy), e); }
-    }
-
-    internal void RunTriggerEnter(Collider other)
-    {
-        try { OnTriggerEnter(other); }
-        catch (Exception e) { World.Faults.Report(this, nameof(OnTriggerEnter), e); }
-    }
-
-    internal void RunTriggerStay(Collider other)
-    {
-        try { OnTriggerStay(other); }
-        catch (Exception e) { World.Faults.Report(this, nameof(OnTriggerStay), e); }
-    }
-
-    internal void RunTriggerExit(Collider other)
-    {
-        try { OnTriggerExit(other); }
-        catch (Exception e) { World.Faults.Report(this, nameof(OnTriggerExit), e); }
+        try
+        {
+            switch (callback)
+            {
+                case Callback.Awake: Awake(); break;
+                case Callback.OnEnable: OnEnable(); break;
+                case Callback.Start: Start(); break;
+                case Callback.Update: Update(); break;
+                case Callback.FixedUpdate: FixedUpdate(); break;
+                case Callback.OnDisable: OnDisable(); break;
+                case Callback.OnDestroy: OnDestroy(); break;
+                case Callback.OnTriggerEnter: OnTriggerEnter(other!); break;
+                case Callback.OnTriggerStay: OnTriggerStay(other!); break;
+                case Callback.OnTriggerExit: OnTriggerExit(other!); break;
+            }
+        }
+        catch (Exception e)
+        {
+            World.Faults.Report(this, CallbackNames[(int)callback], e);
+        }
     }
 
     /// <summary>Starts a timed sequence owned by this behaviour; its first step runs inside this call.</summary>
