@@ -1,75 +1,101 @@
 using System.Diagnostics;
-using System.Globalization;
-using System.Numerics;
 using BlackHoleCity.Desktop;
 using BlackHoleCity.Engine;
 using BlackHoleCity.Engine.Platform;
-using BlackHoleCity.Engine.Scenes;
+using BlackHoleCity.Engine.Settings;
+using BlackHoleCity.Game.Match;
+using BlackHoleCity.Game.Scenes;
+using BlackHoleCity.Game.UniversalComponents;
+using BlackHoleCity.Game.World;
 
 namespace BlackHoleCity.Bench;
 
 /// <summary>
-/// Frame times of the real window drawing a city of 3,000 objects (a tenth of them turning every frame) with
-/// holes cut in the ground, at 1280 x 720, unpaced. Without a display it reruns itself under xvfb-run, which
-/// draws with Mesa's software renderer.
+/// The real game scene in the window at 1280 x 720, unpaced, the match playing itself: the start-up time, the worst
+/// frame of the first seconds (cold), then frame times mid-match against a bare raylib loop drawing the same visible
+/// meshes. Without a display it reruns itself under xvfb-run, which draws with Mesa's software renderer.
 /// </summary>
 internal static class DrawBench
 {
-    private const string Usage = "draw [--objects N] [--frames N] [--screenshot FILE]";
+    public const string Usage = "draw [--seed N] [--frames N] [--screenshot FILE] [--json FILE]";
 
-    public static int Run(string[] args)
+    private const float FrameTime = 1f / 60f;
+    private const int ColdFrames = 300;
+    private const int MidMatchFrame = 60 * 40;
+    private const int WarmUpFrames = 60;
+
+    public static int Run(Options options, Action<Figures> report)
     {
-        int objects = 3000, frames = 600;
-        string? screenshot = null;
-        for (int i = 0; i < args.Length; i++)
-        {
-            switch (args[i])
-            {
-                case "--objects" when i + 1 < args.Length: objects = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                case "--frames" when i + 1 < args.Length: frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                case "--screenshot" when i + 1 < args.Length: screenshot = args[++i]; break;
-                default:
-                    Console.Error.WriteLine(Usage);
-                    return 2;
-            }
-        }
-        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem) return RerunUnderXvfb(args, problem);
+        if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem) return RerunUnderXvfb(options.Raw, problem);
+        int frames = Math.Max(options.Int("--frames", 600), 1);
+        int seed = options.Int("--seed", 1);
 
         var log = new ConsoleLog { ShowInfo = false };
-        var world = new World(new WorldOptions { Log = log, Seed = 1 });
-        world.Scenes.Add(new SceneDefinition("DrawBench", w => BenchCity.Build(w, objects)));
+        var settings = new MemorySettingsStore();
+        settings.SetInt(SettingKeys.GameType, GameTypes.Battle);
+        var world = new World(new WorldOptions { Log = log, Seed = seed, Settings = settings });
+        foreach (var scene in GameScenes.BuildList(demo: true)) world.Scenes.Add(scene);
         using var window = GameWindow.Open(new LaunchOptions(), log, world, paced: false);
         if (window is null) return 1;
-        world.Scenes.LoadNow("DrawBench");
+        world.Scenes.LoadNow(GameScene.Name);
 
-        const float step = 1f / 60f;
-        for (int i = 0; i < 60; i++) window.RunFrame(step);
+        // Cold: the first frames of the process's first match, the first one drawn ending the start-up.
+        var cold = new double[ColdFrames];
+        double startupMs = 0;
+        for (int i = 0; i < ColdFrames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            window.RunFrame(FrameTime);
+            cold[i] = BenchMatch.Milliseconds(start, Stopwatch.GetTimestamp());
+            if (i == 0) startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        }
+
+        // On to the middle of the match without drawing, then drawn frames to settle before timing.
+        for (int i = ColdFrames; i < MidMatchFrame; i++) world.Step(FrameTime);
+        for (int i = 0; i < WarmUpFrames; i++) window.RunFrame(FrameTime);
         var times = new double[frames];
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
+        var objects = new double[frames];
+        var calls = new double[frames];
         for (int i = 0; i < frames; i++)
         {
-            long start = clock.ElapsedTicks;
-            window.RunFrame(step, i == frames - 1 ? screenshot : null);
-            times[i] = (clock.ElapsedTicks - start) * 1000.0 / Stopwatch.Frequency;
+            bool last = i == frames - 1;
+            window.Scene.CaptureNext = last;
+            long start = Stopwatch.GetTimestamp();
+            window.RunFrame(FrameTime, last ? options.Text("--screenshot") : null);
+            times[i] = BenchMatch.Milliseconds(start, Stopwatch.GetTimestamp());
+            objects[i] = window.Scene.ObjectsDrawn;
+            calls[i] = window.Scene.DrawCalls;
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        Report(objects, frames, times, allocated / (double)frames);
+
+        var camera = world.Rendering.MainCamera!;
+        var size = new System.Numerics.Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        using var bare = new BareDraw(window.Scene.Captured!, camera.ViewProjectionMatrix(size));
+        for (int i = 0; i < WarmUpFrames; i++) bare.Frame();
+        var bareTimes = new double[frames];
+        for (int i = 0; i < frames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            bare.Frame();
+            bareTimes[i] = BenchMatch.Milliseconds(start, Stopwatch.GetTimestamp());
+        }
+
+        double median = Stats.Median(times);
+        double bareMedian = Stats.Median(bareTimes);
+        var figures = new Figures();
+        figures.Count("objects_drawn", (long)Stats.Median(objects));
+        figures.Count("draw_calls", (long)Stats.Median(calls));
+        figures.Add("frame_ms_median", median);
+        figures.Add("frame_ms_p95", Stats.Percentile(times, 0.95));
+        figures.Add("bare_frame_ms_median", bareMedian);
+        figures.Add("overhead_vs_bare", median / bareMedian, 2);
+        figures.Add("startup_ms", startupMs, 0);
+        figures.Add("first_seconds_max_frame_ms", Stats.Max(cold));
+        figures.Add("fps_median", 1000.0 / median, 1);
+        report(figures);
         return 0;
     }
 
-    private static void Report(int objects, int frames, double[] times, double bytesPerFrame)
-    {
-        Array.Sort(times);
-        double mean = times.Average();
-        double p50 = times[times.Length / 2];
-        double p95 = times[Math.Min(times.Length - 1, (int)Math.Ceiling(times.Length * 0.95) - 1)];
-        var c = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(c, "draw: {0} objects, 1280x720, {1} frames: mean {2:F2} ms, p50 {3:F2} ms, p95 {4:F2} ms, max {5:F2} ms ({6:F0} fps at the mean), {7:F0} bytes allocated per frame",
-            objects, frames, mean, p50, p95, times[^1], 1000.0 / mean, bytesPerFrame));
-    }
-
-    private static int RerunUnderXvfb(string[] args, string problem)
+    private static int RerunUnderXvfb(IReadOnlyList<string> args, string problem)
     {
         string? xvfb = Environment.GetEnvironmentVariable("PATH")?.Split(Path.PathSeparator)
             .Select(d => Path.Combine(d, "xvfb-run")).FirstOrDefault(File.Exists);
@@ -83,10 +109,7 @@ internal static class DrawBench
         string host = Environment.ProcessPath!;
         bool viaDotnet = Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
         string[] command = viaDotnet ? [host, typeof(DrawBench).Assembly.Location] : [host];
-        foreach (var a in (string[])["-a", "-s", "-screen 0 1280x720x24", .. command, "draw", .. args])
-        {
-            start.ArgumentList.Add(a);
-        }
+        foreach (var a in (string[])["-a", "-s", "-screen 0 1280x720x24", .. command, "draw", .. args]) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         process.WaitForExit();
         return process.ExitCode;

@@ -1,19 +1,39 @@
 namespace BlackHoleCity.Bench;
 
+/// <summary>
+/// The benchmark tool: `sim` (whole headless battles against a bare physics world) and `draw` (the real scene in the
+/// window against a bare instanced loop), each printing one `name: value` line per figure and, with `--json FILE`,
+/// writing the same figures there.
+/// </summary>
 internal static class Program
 {
-    // One entry per benchmark; a new benchmark adds its command here and lives in its own file.
-    private static readonly Dictionary<string, Func<string[], int>> Commands = new(StringComparer.OrdinalIgnoreCase)
+    private sealed record Command(string Usage, HashSet<string> Valued, HashSet<string> Flags, Func<Options, Action<Figures>, int> Run);
+
+    private static readonly Dictionary<string, Command> Commands = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["physics"] = PhysicsBench.Run,
-        ["draw"] = DrawBench.Run,
-        ["match"] = MatchBench.Run,
+        ["sim"] = new(SimBench.Usage, ["--seed", "--json"], [], (o, report) => { report(SimBench.Run(o)); return 0; }),
+        ["draw"] = new(DrawBench.Usage, ["--seed", "--frames", "--json", "--screenshot"], [], DrawBench.Run),
+        ["census"] = new(CensusBench.Usage, ["--seed", "--seeds", "--game-types"], [], (o, _) => CensusBench.Run(o)),
     };
 
     private static int Main(string[] args)
     {
-        if (args.Length > 0 && Commands.TryGetValue(args[0], out var run)) return run(args[1..]);
-        Console.WriteLine($"usage: dotnet run --project bench/Bench -c Release -- <{string.Join('|', Commands.Keys)}> [options]");
-        return args.Length == 0 ? 0 : 2;
+        if (args.Length == 0 || !Commands.TryGetValue(args[0], out var command))
+        {
+            Console.Error.WriteLine("usage: dotnet run -c Release --project bench/Bench -- <command> [options]");
+            foreach (var c in Commands.Values) Console.Error.WriteLine("  " + c.Usage);
+            return args.Length == 0 ? 0 : 2;
+        }
+        var options = Options.Parse(args[1..], command.Valued, command.Flags);
+        if (options is null)
+        {
+            Console.Error.WriteLine("usage: " + command.Usage);
+            return 2;
+        }
+        return command.Run(options, figures =>
+        {
+            figures.Print(Console.Out);
+            if (options.Text("--json") is { } json) figures.WriteJson(json);
+        });
     }
 }

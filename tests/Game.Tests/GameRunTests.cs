@@ -17,7 +17,7 @@ public class GameRunTests
     /// where the earlier solo run's rules would have taken it.
     /// </summary>
     [Fact]
-    public void ARunWithoutAControllerDoesNotPlayByAnEarlierRunsOne()
+    public void A_run_without_a_controller_does_not_play_by_an_earlier_runs_one()
     {
         using (var solo = MatchFixture.Create(gameType: GameTypes.SoloRun)) MatchFixture.StartMatch(solo);
 

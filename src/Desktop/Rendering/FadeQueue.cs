@@ -15,6 +15,15 @@ internal sealed class FadeQueue(MeshBatch[] batches)
 
     public int Count => _count;
 
+    /// <summary>Instanced draws the last <see cref="Draw"/> issued.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Every queued piece by mesh index, in queue order.</summary>
+    public IEnumerable<(int Mesh, Matrix4x4 Model)> Pieces()
+    {
+        for (int i = 0; i < _count; i++) yield return (_items[i].Mesh, _items[i].Model);
+    }
+
     public void Clear() => _count = 0;
 
     public void Add(int mesh, in Matrix4x4 model, Color color, float depth)
@@ -32,6 +41,7 @@ internal sealed class FadeQueue(MeshBatch[] batches)
     /// <summary>Draws with the shader that is enabled now.</summary>
     public void Draw()
     {
+        DrawCalls = 0;
         if (_count == 0) return;
         Array.Sort(_depths, _items, 0, _count);
         int start = 0;
@@ -43,6 +53,7 @@ internal sealed class FadeQueue(MeshBatch[] batches)
             int end = start;
             for (; end < _count && _items[end].Mesh == mesh; end++) batch.Add(in _items[end].Model, _items[end].Color);
             batch.Draw();
+            DrawCalls++;
             start = end;
         }
     }

@@ -17,6 +17,7 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public GpuMesh(MeshData data)
     {
+        Data = data;
         var (positions, indices) = data.SharedCorners();
         IndexCount = indices.Length;
         VertexCount = positions.Length / 3;
@@ -30,6 +31,9 @@ internal sealed unsafe class GpuMesh : IDisposable
         AllocateInstances(64);
         Rlgl.DisableVertexArray();
     }
+
+    /// <summary>The geometry as built, kept for tools that draw the same meshes another way.</summary>
+    public MeshData Data { get; }
 
     public int IndexCount { get; }
     public int VertexCount { get; }

@@ -20,5 +20,10 @@ internal sealed class MeshBatch(GpuMesh mesh)
         item.Color = new Vector4(color.R, color.G, color.B, color.A);
     }
 
+    public GpuMesh Mesh => mesh;
+
+    /// <summary>This frame's copies, as gathered.</summary>
+    public ReadOnlySpan<InstanceData> Items => _items.AsSpan(0, Count);
+
     public void Draw() => mesh.DrawInstanced(_items, Count);
 }

@@ -70,8 +70,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return new SceneRenderer(log, lit, ground);
     }
 
+    /// <summary>Mesh copies the last frame drew, solid, see-through and wells together.</summary>
+    public int ObjectsDrawn { get; private set; }
+
+    /// <summary>Instanced draw calls the last frame issued.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Set to have the next frame record what it draws into <see cref="Captured"/>.</summary>
+    public bool CaptureNext { get; set; }
+
+    /// <summary>What the frame drawn with <see cref="CaptureNext"/> set drew: each mesh with the world matrices of its copies.</summary>
+    public List<(MeshData Mesh, Matrix4x4[] Models)>? Captured { get; private set; }
+
+    // Before the see-through pieces are drawn: they reuse the solid batches.
+    private List<(MeshData Mesh, Matrix4x4[] Models)> Capture()
+    {
+        var byMesh = new Dictionary<MeshData, List<Matrix4x4>>();
+        void Take(GpuMesh mesh, Matrix4x4 model)
+        {
+            if (!byMesh.TryGetValue(mesh.Data, out var list)) byMesh[mesh.Data] = list = new List<Matrix4x4>();
+            list.Add(model);
+        }
+        foreach (var batch in _groundBatches.Append(_wells).Concat(_litBatches))
+        {
+            foreach (var item in batch.Items) Take(batch.Mesh, item.Model);
+        }
+        foreach (var (mesh, model) in _faded.Pieces()) Take(_meshes[mesh], model);
+        return byMesh.Select(p => (p.Key, p.Value.ToArray())).ToList();
+    }
+
     public void Draw(World world, Vector2 screenSize)
     {
+        ObjectsDrawn = 0;
+        DrawCalls = 0;
         var camera = world.Rendering.MainCamera;
         if (camera is null || screenSize.X <= 0f || screenSize.Y <= 0f) return;
         Matrix4x4 viewProjection = camera.ViewProjectionMatrix(screenSize);
@@ -93,16 +124,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // open, and lets the software rasteriser skip shading whatever lies behind it.
         _ground.Use(viewProjection, eye, direction, lightColor, ambient);
         _ground.SetHoles(_holes, holeCount);
-        foreach (var batch in _groundBatches) batch.Draw();
+        foreach (var batch in _groundBatches) Draw(batch);
         _submit.Now();
 
         _lit.Use(viewProjection, eye, direction, lightColor, ambient);
-        _wells.Draw();
+        Draw(_wells);
         foreach (var batch in _litBatches)
         {
             if (batch.Count == 0) continue;
-            batch.Draw();
+            Draw(batch);
             _submit.Now();
+        }
+
+        if (CaptureNext)
+        {
+            CaptureNext = false;
+            Captured = Capture();
         }
 
         if (_faded.Count > 0)
@@ -111,11 +148,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.DisableDepthMask();
             _faded.Draw();
+            ObjectsDrawn += _faded.Count;
+            DrawCalls += _faded.DrawCalls;
             Rlgl.EnableDepthMask();
         }
 
         Rlgl.DisableShader();
         Rlgl.DisableDepthTest();
+    }
+
+    private void Draw(MeshBatch batch)
+    {
+        if (batch.Count == 0) return;
+        batch.Draw();
+        ObjectsDrawn += batch.Count;
+        DrawCalls++;
     }
 
     private void Gather(World world, Frustum frustum, Vector3 eye)

@@ -68,9 +68,18 @@ public sealed partial class PhysicsWorld
 
     internal void OnLayerChanged(GameObject obj) => _layerChanged.Add(obj);
 
+    /// <summary>The simulation itself, once anything joined; benchmarks read it to replay the same bodies on a bare world.</summary>
+    internal JWorld? Simulation => _sim;
+
+    /// <summary>Called as each step begins and ends; benchmarks time the step with them.</summary>
+    internal Action? StepBegun { get; set; }
+
+    internal Action? StepEnded { get; set; }
+
     /// <summary>One physics step of <paramref name="dt"/> seconds; run by the frame loop after FixedUpdate.</summary>
     internal void Step(float dt)
     {
+        StepBegun?.Invoke();
         JoinPending(dt);
         ApplyLayerChanges();
         if (_sim is not null)
@@ -80,6 +89,7 @@ public sealed partial class PhysicsWorld
             WriteBackPoses();
         }
         _triggers.Step(_sim?.DynamicTree);
+        StepEnded?.Invoke();
     }
 
     private JWorld EnsureSimulation()

@@ -20,6 +20,42 @@ public sealed class GridLayout : Behaviour
     /// <summary>Cells per row; 0 fits as many as the width takes (at least one).</summary>
     public int Columns;
 
+    public RectTransform RectTransform => Transform as RectTransform
+        ?? throw new InvalidOperationException($"'{GameObject.Name}' lays out cells but has no layout rectangle.");
+
+    /// <summary>
+    /// A grid of <paramref name="columns"/> by <paramref name="rows"/> cells hung at <paramref name="anchor"/> of
+    /// <paramref name="parent"/>, its rectangle just large enough for the cells, the spacing between them and the
+    /// padding on every side. Add the cells with <see cref="AddCell"/>.
+    /// </summary>
+    public static GridLayout Create(World world, string name, Transform parent, Anchor anchor, Vector2 cell, int columns, int rows,
+        Vector2 spacing = default, Vector2 padding = default, Vector2 offset = default)
+    {
+        var size = new Vector2(
+            2f * padding.X + columns * cell.X + Math.Max(0, columns - 1) * spacing.X,
+            2f * padding.Y + rows * cell.Y + Math.Max(0, rows - 1) * spacing.Y);
+        var rect = RectTransform.Create(world, name, parent, anchor: anchor, size: size, offset: offset);
+        var grid = rect.GameObject.AddComponent<GridLayout>();
+        grid.CellSize = cell;
+        grid.Columns = columns;
+        grid.Spacing = spacing;
+        grid.Padding = padding;
+        return grid;
+    }
+
+    /// <summary>A column of <paramref name="rows"/> rows of <paramref name="row"/> size, top to bottom: leaderboards, boards, lists.</summary>
+    public static GridLayout Column(World world, string name, Transform parent, Anchor anchor, Vector2 row, int rows,
+        float spacing = 0f, Vector2 padding = default, Vector2 offset = default) =>
+        Create(world, name, parent, anchor, row, columns: 1, rows, new Vector2(0f, spacing), padding, offset);
+
+    /// <summary>Adds the next cell (in child order) and places it at once, so it is where it belongs before the next layout pass.</summary>
+    public RectTransform AddCell(string name)
+    {
+        var cell = RectTransform.Create(World, name, Transform);
+        Apply();
+        return cell;
+    }
+
     public void Apply()
     {
         if (Transform is not RectTransform rect) return;

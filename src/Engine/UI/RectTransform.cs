@@ -29,17 +29,26 @@ public class RectTransform : Transform
         return rect;
     }
 
-    /// <summary>A new rectangle of a fixed <paramref name="size"/>, anchored at one point of its parent.</summary>
-    public static RectTransform Create(World world, string name, Transform? parent, Vector2 anchor, Vector2 pivot, Vector2 size, Vector2 position)
+    /// <summary>
+    /// The one way layouts make a rectangle: hung on <paramref name="parent"/> at <paramref name="anchor"/>, its
+    /// pivot <paramref name="offset"/> away from there (canvas units, Y up). <paramref name="size"/> is the plain
+    /// size for a point anchor and what is added to the anchors' span for a stretch. The pivot defaults to the
+    /// anchor's own point, so a rectangle at the top-right corner grows down and to the left from it.
+    /// </summary>
+    public static RectTransform Create(World world, string name, Transform? parent, Anchor anchor, Vector2 size, Vector2 offset = default, Vector2? pivot = null)
     {
         var rect = Create(world, name, parent);
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = pivot;
+        rect.AnchorMin = anchor.Min;
+        rect.AnchorMax = anchor.Max;
+        rect.Pivot = pivot ?? anchor.DefaultPivot;
         rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
+        rect.AnchoredPosition = offset;
         return rect;
     }
+
+    /// <summary>A rectangle that covers its parent exactly.</summary>
+    public static RectTransform Stretch(World world, string name, Transform parent) =>
+        Create(world, name, parent, anchor: Anchors.Stretch, size: Vector2.Zero);
 
     public Vector2 AnchorMin { get => _anchorMin; set => Change(ref _anchorMin, value); }
     public Vector2 AnchorMax { get => _anchorMax; set => Change(ref _anchorMax, value); }

@@ -1,8 +1,8 @@
 using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.Input;
 using BlackHoleCity.Engine.Mathematics;
-using BlackHoleCity.Engine.Tweens;
 using BlackHoleCity.Engine.UI;
+using BlackHoleCity.Game.UI;
 using BlackHoleCity.Game.UniversalComponents;
 using BlackHoleCity.Game.World;
 
@@ -19,41 +19,48 @@ public sealed partial class GameMenu : Behaviour
     public const float DefaultEatFactor = 0.225f;
     private const float PanelTweenSeconds = 0.25f;
 
+    public static GameMenu? Instance { get; private set; }
+
+    // The clock, the countdown and the tips panel.
+    public Label? timeText;
+    public Label? startTimeText;
     public GameObject? TipsForm;
     public Label? tips;
 
-    public static GameMenu? Instance { get; private set; }
-
-    public OffScreenIndicator? offScreenArrow;
-    public Joystick? joystick;
-    public Canvas? indicatorCanvas;
-    public Label? startTimeText;
-    public Label? timeText;
-
-    public CrownTrack? crownTrack;
-
-    public CanvasGroup? deadPanelCanvasGroup;
+    // The mini leaderboard, its button and the solo run's percentage panel.
     public GameObject? miniLeaderboardPanel;
     public Button? leaderboardButton;
+    public Label[] nameTextArray = [];
+    public Label[] scoreTextArray = [];
     public GameObject? percentBoardPanel;
     public Label? percentText;
     public Slider? percentSlider;
+
+    // The rest of the screen: the death panel, the stick, the edge arrows on their own canvas.
+    public CanvasGroup? deadPanelCanvasGroup;
+    public Joystick? joystick;
+    public Canvas? indicatorCanvas;
+    public OffScreenIndicator? offScreenArrow;
+
+    // The world the match sets up: the hole template, the spawn points, the holes' colours, the sun, the crown.
     public GameObject? holeTemplate;
     public Transform[] spawnPointTransformArray = [];
-    public Label[] nameTextArray = [];
-    public Label[] scoreTextArray = [];
     public Color[] playerColorArray = [];
+    public GameObject? directionalLight;
+    public CrownTrack? crownTrack;
+
+    // Tuning: the match length (set at the start from the time skill) and the share of a unit's volume it scores.
     public float gameTime = 120f;
     public float eatFactor = DefaultEatFactor;
+
+    // The match's state, read by the holes, the units and the other screens.
+    public int gameType;
+    public bool isStartGame;
+    public bool isGameDone;
     public float sumUnitScore;
-    public GameObject? directionalLight;
 
     private readonly float[] cameraAngleArray = [0f, 90f, 180f, 270f];
     private readonly float[] directionalLightAngleArray = [-30f, 150f, 150f, -30f];
-
-    public bool isGameDone;
-    public int gameType;
-    public bool isStartGame;
 
     private double startTime;
     private float keepY;
@@ -72,36 +79,30 @@ public sealed partial class GameMenu : Behaviour
     {
         if (deadPanelCanvasGroup is not null) deadPanelCanvasGroup.Alpha = 0f;
         keepY = Transform.LocalScale.Y;
-        SetScaleY(0f);
+        PanelMotion.SetScaleY(Transform, 0f);
         GameObject.SetActive(false);
     }
 
     public void OpenMenu()
     {
-        World.Tweens.Kill(Transform);
-        SetScaleY(0f);
-        Transform.TweenScaleY(keepY, PanelTweenSeconds).SetEase(Ease.OutQuad);
+        PanelMotion.ScaleOpen(Transform, keepY, PanelTweenSeconds);
         indicatorCanvas?.GameObject.SetActive(true);
         GameObject.SetActive(true);
         StartCoroutine(gameStart());
     }
 
-    public void CloseMenu()
-    {
-        World.Tweens.Kill(Transform);
-        SetScaleY(keepY);
-        Transform.TweenScaleY(0f, PanelTweenSeconds).SetEase(Ease.OutQuad).OnComplete(() => GameObject.SetActive(false));
-    }
+    public void CloseMenu() => PanelMotion.ScaleClose(Transform, keepY, PanelTweenSeconds, () => GameObject.SetActive(false));
 
     public void OpenMenu(float waitTime) => Invoke(OpenMenu, waitTime);
 
     public void CloseMenu(float waitTime) => Invoke(CloseMenu, waitTime);
 
-    public void InitGameTime() => gameTime = MatchRules.GameTime(World.Settings.GetInt(SettingKeys.SkillTime, 0));
-
-    private void SetScaleY(float y)
+    /// <summary>Shows the solo run's share of the city on the percentage panel: the text, and the bar at <paramref name="fraction"/>.</summary>
+    public void ShowPercent(float percent, float fraction)
     {
-        var s = Transform.LocalScale;
-        Transform.LocalScale = new System.Numerics.Vector3(s.X, y, s.Z);
+        percentSlider?.Value = fraction;
+        percentText?.Text = MatchRules.PercentText(percent);
     }
+
+    public void InitGameTime() => gameTime = MatchRules.GameTime(SettingRanges.SkillLevel(World.Settings, SettingKeys.SkillTime));
 }

@@ -16,13 +16,7 @@ public sealed partial class Hole
         score += amount;
         float total = menu?.sumUnitScore ?? 0f;
         percent = MatchRules.Percent(score, total);
-        if (menu is { gameType: GameTypes.SoloRun } && isPlayer)
-        {
-            float fraction = MatchRules.Fraction(score, total);
-            string text = MatchRules.PercentText(percent);
-            menu.percentSlider?.Value = fraction;
-            menu.percentText?.Text = text;
-        }
+        if (menu is { gameType: GameTypes.SoloRun } && isPlayer) menu.ShowPercent(percent, MatchRules.Fraction(score, total));
 
         float current = Transform.LocalScale.X;
         if (current >= GrowthLimit) return;

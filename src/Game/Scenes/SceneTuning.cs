@@ -12,9 +12,8 @@ public static class SceneTuning
     public const float RimThickness = 0.3f;
 
     /// <summary>
-    /// The rims reach from a little below the ground to a little above it. Whatever falls must sink wholly below
-    /// them before the trailing rims arrive, or they hand it back to the ground: small things make it at full speed,
-    /// tall ones only while the hole lingers over them (as the bots' pause by height does).
+    /// The rims reach from a little below the ground to a little above it, so they catch whatever stands on the
+    /// ground across the edge; what already falls passes them (see <see cref="PhysicsLayers"/>).
     /// </summary>
     public const float RimBottom = -0.35f;
     public const float RimTop = 0.12f;

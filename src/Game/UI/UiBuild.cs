@@ -5,7 +5,11 @@ using BlackHoleCity.Engine.UI;
 
 namespace BlackHoleCity.Game.UI;
 
-/// <summary>Small helpers that lay out screen objects in code, the way a scene editor would: rectangles, panels, labels, bars.</summary>
+/// <summary>
+/// Small helpers that dress screen objects in code, the way a scene editor would: canvases, images, labels, bars.
+/// Rectangles come from <see cref="RectTransform.Create(Engine.World, string, Transform?, Anchor, Vector2, Vector2, Vector2?)"/>,
+/// rows and grids from <see cref="GridLayout.Column"/> and <see cref="GridLayout.Create"/>.
+/// </summary>
 public static class UiBuild
 {
     /// <summary>A root overlay canvas that scales with the screen from a 1280 × 720 layout.</summary>
@@ -17,20 +21,6 @@ public static class UiBuild
         var scaler = rect.GameObject.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(1280f, 720f);
         scaler.MatchWidthOrHeight = 0.5f;
-        return rect;
-    }
-
-    /// <summary>A rectangle anchored at <paramref name="anchor"/> of its parent, with its pivot there too.</summary>
-    public static RectTransform Rect(Engine.World world, string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position) =>
-        RectTransform.Create(world, name, parent, anchor, anchor, size, position);
-
-    /// <summary>A rectangle that covers its parent.</summary>
-    public static RectTransform Stretch(Engine.World world, string name, Transform parent)
-    {
-        var rect = RectTransform.Create(world, name, parent);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
         return rect;
     }
 
@@ -59,13 +49,23 @@ public static class UiBuild
     public static Slider Bar(Engine.World world, RectTransform rect, Color fill)
     {
         Image(rect, new Color(0f, 0f, 0f, 0.45f), Sprite.Of(ImageShape.Rounded) with { CornerRadius = 10f });
-        var area = Stretch(world, "Fill Area", rect);
-        var fillRect = Stretch(world, "Fill", area);
+        var area = RectTransform.Stretch(world, "Fill Area", rect);
+        var fillRect = RectTransform.Stretch(world, "Fill", area);
         Image(fillRect, fill, Sprite.Of(ImageShape.Rounded) with { CornerRadius = 10f });
         var slider = rect.GameObject.AddComponent<Slider>();
         slider.FillRect = fillRect;
         slider.Interactable = false;
         slider.SetValueWithoutNotify(0f);
         return slider;
+    }
+
+    /// <summary>A rounded button that presses in, of <paramref name="color"/> with a caption, placed like any rectangle; the caller adds its click listeners.</summary>
+    public static Button Button(Engine.World world, string name, Transform parent, Anchor anchor, Vector2 size, Vector2 offset, string caption, Color color, float fontSize = 30f)
+    {
+        var rect = RectTransform.Create(world, name, parent, anchor, size, offset);
+        Image(rect, color, Sprite.Of(ImageShape.Rounded) with { CornerRadius = MathF.Min(size.X, size.Y) * 0.3f }, raycast: true);
+        var button = rect.GameObject.AddComponent<M_Button>();
+        Label(RectTransform.Stretch(world, "Text", rect), caption, fontSize, Color.White);
+        return button;
     }
 }

@@ -128,9 +128,13 @@ public sealed class Unit : Behaviour
         Destroy(GameObject);
     }
 
-    /// <summary>A rim hands the unit back to the ground; within this physics step no mouth may drop it again.</summary>
+    /// <summary>
+    /// A rim hands the unit back to the ground; within this physics step no mouth may drop it again. A counted
+    /// unit is left alone: handed back it would stand in the city again, outside the registry and worth nothing.
+    /// </summary>
     internal void HoldOnGround(int groundLayer, bool clearMark)
     {
+        if (isEat) return;
         long step = World.Time.FixedStepCount;
         _rimHoldStep = step;
         GameObject.Layer = groundLayer;

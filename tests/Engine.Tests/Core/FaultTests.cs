@@ -167,7 +167,7 @@ public class FaultTests
     {
         var ui = new UI.UiFixture();
         ui.Game.RethrowFaults = false;
-        var ok = ui.Button("ok", ui.Root, 200, 100);
+        var ok = ui.Button("ok", ui.Root, size: new(200, 100));
         int clicks = 0;
         ok.OnClick.AddListener(() => { clicks++; throw new InvalidOperationException("broken click"); });
 

@@ -17,11 +17,11 @@ public class JoystickTests
         area.SizeDelta = Vector2.Zero;
         var stick = area.GameObject.AddComponent<Joystick>();
         stick.TravelRadius = 100f;
-        stick.Background = ui.Image("background", area, 200, 200, x: -400, y: -200).RectTransform;
-        stick.Knob = ui.Image("knob", stick.Background, 80, 80).RectTransform;
+        stick.Background = ui.Image("background", area, size: new(200, 200), offset: new(-400, -200)).RectTransform;
+        stick.Knob = ui.Image("knob", stick.Background, size: new(80, 80)).RectTransform;
         stick.Background.GetComponent<Image>()!.RaycastTarget = false;
         stick.Knob.GetComponent<Image>()!.RaycastTarget = false;
-        var button = ui.Button("pause", ui.Root, 100, 100, x: 400, y: 200);
+        var button = ui.Button("pause", ui.Root, size: new(100, 100), offset: new(400, 200));
         ui.Game.Step();
         return (ui, stick, button);
     }

@@ -45,7 +45,7 @@ public class LayoutTests
         scaler.Mode = CanvasScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = new Vector2(refW, refH);
         scaler.MatchWidthOrHeight = match;
-        var box = ui.Rect("box", ui.Root, 300, 150);
+        var box = ui.Rect("box", ui.Root, size: new(300, 150));
 
         Assert.Equal(expected, ui.Canvas.ScaleFactor, 4);
         var r = box.GetScreenRect();
@@ -57,11 +57,11 @@ public class LayoutTests
     public void Children_follow_their_anchors_when_a_parent_or_the_screen_is_resized()
     {
         var ui = new UiFixture();
-        var panel = ui.Rect("panel", ui.Root, 200, 200);
+        var panel = ui.Rect("panel", ui.Root, size: new(200, 200));
         panel.AnchorMin = panel.AnchorMax = panel.Pivot = Vector2.Zero;
-        var badge = ui.Rect("badge", panel, 20, 20);
+        var badge = ui.Rect("badge", panel, size: new(20, 20));
         badge.AnchorMin = badge.AnchorMax = Vector2.One;
-        var corner = ui.Rect("corner", ui.Root, 100, 100);
+        var corner = ui.Rect("corner", ui.Root, size: new(100, 100));
         corner.AnchorMin = corner.AnchorMax = corner.Pivot = Vector2.One;
         AssertRect([190, 510, 20, 20], badge.GetScreenRect());
 
@@ -78,9 +78,9 @@ public class LayoutTests
     {
         // A strip's items are placed by local position from the content's left edge, and stay when the content grows.
         var ui = new UiFixture();
-        var content = ui.Rect("content", ui.Root, 400, 100);
+        var content = ui.Rect("content", ui.Root, size: new(400, 100));
         content.AnchorMin = content.AnchorMax = content.Pivot = new Vector2(0f, 0.5f);
-        var item = ui.Rect("item", content, 170, 170);
+        var item = ui.Rect("item", content, size: new(170, 170));
         item.Transform.LocalPosition = new Vector3(300, 0, 0);
 
         content.SetWidth(800);
@@ -95,7 +95,7 @@ public class LayoutTests
     public void Scale_and_rotation_of_the_transform_apply_about_the_pivot()
     {
         var ui = new UiFixture();
-        var box = ui.Rect("box", ui.Root, 100, 50);
+        var box = ui.Rect("box", ui.Root, size: new(100, 50));
         box.Pivot = new Vector2(0f, 0.5f);
         box.Transform.LocalScale = new Vector3(2, 2, 1);
         AssertRect([640, 310, 200, 100], box.GetScreenRect());
@@ -108,12 +108,12 @@ public class LayoutTests
     public void A_grid_places_active_children_in_rows_from_the_upper_left()
     {
         var ui = new UiFixture();
-        var grid = ui.Rect("grid", ui.Root, 340, 400);
+        var grid = ui.Rect("grid", ui.Root, size: new(340, 400));
         var layout = grid.GameObject.AddComponent<GridLayout>();
         layout.CellSize = new Vector2(100, 50);
         layout.Spacing = new Vector2(10, 10);
         layout.Padding = new Vector2(5, 5);
-        var cells = Enumerable.Range(0, 5).Select(i => ui.Rect("cell" + i, grid, 1, 1)).ToArray();
+        var cells = Enumerable.Range(0, 5).Select(i => ui.Rect("cell" + i, grid, size: new(1, 1))).ToArray();
         cells[1].GameObject.SetActive(false);
 
         ui.Game.Step();
@@ -123,6 +123,50 @@ public class LayoutTests
         AssertRect([585, 165, 100, 50], cells[2].GetScreenRect());
         AssertRect([695, 165, 100, 50], cells[3].GetScreenRect());
         AssertRect([475, 225, 100, 50], cells[4].GetScreenRect());
+    }
+
+    public static TheoryData<string, Anchor, Vector2, float[]> NamedAnchors() => new()
+    {
+        { "top left, down and right of the corner", Anchors.TopLeft, new(10, -20), [10, 20, 200, 100] },
+        { "top centre, hanging from the middle of the top edge", Anchors.TopCenter, new(0, -20), [540, 20, 200, 100] },
+        { "bottom right, up and left of the corner", Anchors.BottomRight, new(-10, 10), [1070, 610, 200, 100] },
+        { "centre, above the middle", Anchors.Center, new(0, 50), [540, 260, 200, 100] },
+    };
+
+    /// <summary>The factory's pivot is the anchor's own point, so a rectangle grows into its parent from where it hangs.</summary>
+    [Theory]
+    [MemberData(nameof(NamedAnchors))]
+    public void A_rectangle_hangs_from_its_named_anchor_by_the_same_point_of_itself(string why, Anchor anchor, Vector2 offset, float[] expected)
+    {
+        var ui = new UiFixture();
+        var rect = RectTransform.Create(ui.World, why, ui.Root, anchor: anchor, size: new(200, 100), offset: offset);
+        AssertRect(expected, rect.GetScreenRect());
+    }
+
+    [Fact]
+    public void A_stretched_rectangle_covers_its_parent_and_follows_a_resize()
+    {
+        var ui = new UiFixture();
+        var panel = ui.Rect("panel", ui.Root, size: new(400, 300));
+        var cover = RectTransform.Stretch(ui.World, "cover", panel);
+        AssertRect([440, 210, 400, 300], cover.GetScreenRect());
+        panel.SizeDelta = new Vector2(600, 100);
+        AssertRect([340, 310, 600, 100], cover.GetScreenRect());
+    }
+
+    /// <summary>A column is as large as its rows, spacing and padding; each row is in place as soon as it is added.</summary>
+    [Fact]
+    public void A_column_fits_its_rows_and_places_each_row_as_it_is_added()
+    {
+        var ui = new UiFixture();
+        var column = GridLayout.Column(ui.World, "board", ui.Root, anchor: Anchors.TopLeft, row: new(100, 30), rows: 3,
+            spacing: 5, padding: new(10, 8), offset: new(20, -20));
+        AssertRect([20, 20, 120, 116], column.RectTransform.GetScreenRect());
+
+        var first = column.AddCell("Row0");
+        var second = column.AddCell("Row1");
+        AssertRect([30, 28, 100, 30], first.GetScreenRect());
+        AssertRect([30, 63, 100, 30], second.GetScreenRect());
     }
 
     private static void AssertRect(float[] expected, UiRect actual)

@@ -9,14 +9,14 @@ public class PointerRoutingTests
     public void The_top_most_target_is_hit_by_sort_order_then_sibling_order_then_depth()
     {
         var ui = new UiFixture();
-        var back = ui.Image("back", ui.Root, 400, 400);
-        var earlier = ui.Image("earlier", ui.Root, 200, 200);
-        var later = ui.Image("later", ui.Root, 100, 100, x: 50);
-        var child = ui.Image("child", earlier.Transform, 20, 20, x: -50);
+        var back = ui.Image("back", ui.Root, size: new(400, 400));
+        var earlier = ui.Image("earlier", ui.Root, size: new(200, 200));
+        var later = ui.Image("later", ui.Root, size: new(100, 100), offset: new(50, 0));
+        var child = ui.Image("child", earlier.Transform, size: new(20, 20), offset: new(-50, 0));
         var overlay = ui.AddCanvas("Overlay", sortOrder: 5);
         var beneath = ui.AddCanvas("Beneath", sortOrder: -1);
-        var popup = ui.Image("popup", overlay.Transform, 60, 60, x: 150);
-        var lowest = ui.Image("lowest", beneath.Transform, 1000, 1000);
+        var popup = ui.Image("popup", overlay.Transform, size: new(60, 60), offset: new(150, 0));
+        var lowest = ui.Image("lowest", beneath.Transform, size: new(1000, 1000));
 
         Assert.Same(later, ui.World.Ui.Raycast(UiFixture.Screen(50, 0)));
         Assert.Same(child, ui.World.Ui.Raycast(UiFixture.Screen(-50, 0)));
@@ -31,14 +31,14 @@ public class PointerRoutingTests
     public void Inactive_disabled_see_through_and_clipped_graphics_are_not_hit()
     {
         var ui = new UiFixture();
-        var back = ui.Image("back", ui.Root, 400, 400);
-        ui.Image("inactive", ui.Root, 400, 400).GameObject.SetActive(false);
-        ui.Image("disabled", ui.Root, 400, 400).Enabled = false;
-        ui.Image("ignored", ui.Root, 400, 400).RaycastTarget = false;
-        ui.Rect("caption", ui.Root, 400, 400).GameObject.AddComponent<Label>().Text = "labels are looked through";
-        var window = ui.Rect("window", ui.Root, 100, 100);
+        var back = ui.Image("back", ui.Root, size: new(400, 400));
+        ui.Image("inactive", ui.Root, size: new(400, 400)).GameObject.SetActive(false);
+        ui.Image("disabled", ui.Root, size: new(400, 400)).Enabled = false;
+        ui.Image("ignored", ui.Root, size: new(400, 400)).RaycastTarget = false;
+        ui.Rect("caption", ui.Root, size: new(400, 400)).GameObject.AddComponent<Label>().Text = "labels are looked through";
+        var window = ui.Rect("window", ui.Root, size: new(100, 100));
         window.GameObject.AddComponent<RectMask>();
-        var strip = ui.Image("strip", window, 300, 50);
+        var strip = ui.Image("strip", window, size: new(300, 50));
 
         Assert.Same(strip, ui.World.Ui.Raycast(UiFixture.Screen(40, 0)));
         Assert.Same(back, ui.World.Ui.Raycast(UiFixture.Screen(120, 0)));
@@ -48,10 +48,10 @@ public class PointerRoutingTests
     public void Canvas_groups_block_even_when_invisible_and_let_through_when_told()
     {
         var ui = new UiFixture();
-        var back = ui.Image("back", ui.Root, 400, 400);
-        var panel = ui.Rect("panel", ui.Root, 400, 400);
+        var back = ui.Image("back", ui.Root, size: new(400, 400));
+        var panel = ui.Rect("panel", ui.Root, size: new(400, 400));
         var group = panel.GameObject.AddComponent<CanvasGroup>();
-        var cover = ui.Image("cover", panel, 400, 400);
+        var cover = ui.Image("cover", panel, size: new(400, 400));
 
         group.Alpha = 0f;
         Assert.Same(cover, ui.World.Ui.Raycast(UiFixture.Screen(0, 0)));
@@ -64,8 +64,8 @@ public class PointerRoutingTests
     public void A_click_needs_press_and_release_on_the_same_button()
     {
         var ui = new UiFixture();
-        var ok = ui.Button("ok", ui.Root, 200, 100);
-        ui.Image("elsewhere", ui.Root, 100, 100, x: 400);
+        var ok = ui.Button("ok", ui.Root, size: new(200, 100));
+        ui.Image("elsewhere", ui.Root, size: new(100, 100), offset: new(400, 0));
         var log = Record(ok);
 
         ui.Game.Input.Click("Canvas/ok");
@@ -87,7 +87,7 @@ public class PointerRoutingTests
     public void Leaving_and_coming_back_before_release_still_clicks()
     {
         var ui = new UiFixture();
-        var ok = ui.Button("ok", ui.Root, 200, 100);
+        var ok = ui.Button("ok", ui.Root, size: new(200, 100));
         var log = Record(ok);
 
         var input = ui.Game.Input;
@@ -112,8 +112,8 @@ public class PointerRoutingTests
     public void A_button_that_cannot_be_reached_does_not_click(string why)
     {
         var ui = new UiFixture();
-        var panel = ui.Rect("panel", ui.Root, 400, 400);
-        var ok = ui.Button("ok", panel, 200, 100);
+        var panel = ui.Rect("panel", ui.Root, size: new(400, 400));
+        var ok = ui.Button("ok", panel, size: new(200, 100));
         int clicks = 0;
         ok.OnClick.AddListener(() => clicks++);
         switch (why)
@@ -121,7 +121,7 @@ public class PointerRoutingTests
             case "hidden": panel.GameObject.SetActive(false); break;
             case "not interactable": ok.Interactable = false; break;
             case "group not interactable": panel.GameObject.AddComponent<CanvasGroup>().Interactable = false; break;
-            case "covered": ui.Image("cover", ui.Root, 500, 500); break;
+            case "covered": ui.Image("cover", ui.Root, size: new(500, 500)); break;
         }
 
         ui.Game.Input.Click("ok");
@@ -134,10 +134,10 @@ public class PointerRoutingTests
     public void The_colour_tint_follows_the_state_and_group_alpha_multiplies_in()
     {
         var ui = new UiFixture();
-        var panel = ui.Rect("panel", ui.Root, 400, 400);
+        var panel = ui.Rect("panel", ui.Root, size: new(400, 400));
         var group = panel.GameObject.AddComponent<CanvasGroup>();
         var inner = panel.GameObject.AddComponent<CanvasGroup>();
-        var ok = ui.Button("ok", panel, 200, 100);
+        var ok = ui.Button("ok", panel, size: new(200, 100));
         var image = ok.GetComponent<Image>()!;
         image.Color = new Mathematics.Color(1f, 0.5f, 0f);
         ok.Colors.NormalColor = new Mathematics.Color(1f, 1f, 1f, 0.8f);
@@ -160,7 +160,7 @@ public class PointerRoutingTests
     public void Pointer_over_ui_is_reported_for_the_frame()
     {
         var ui = new UiFixture();
-        ui.Button("ok", ui.Root, 200, 100);
+        ui.Button("ok", ui.Root, size: new(200, 100));
 
         ui.Game.Input.PointerMove(UiFixture.Screen(0, 0));
         ui.Game.Step();

@@ -9,9 +9,9 @@ public class ScrollRectTests
     private static (UiFixture Ui, ScrollRect Scroll, RectTransform Content, List<float> Reports) NewStrip()
     {
         var ui = new UiFixture();
-        var view = ui.Image("strip", ui.Root, 400, 200);
+        var view = ui.Image("strip", ui.Root, size: new(400, 200));
         view.GameObject.AddComponent<RectMask>();
-        var content = ui.Rect("content", view.Transform, 800, 200);
+        var content = ui.Rect("content", view.Transform, size: new(800, 200));
         content.AnchorMin = content.AnchorMax = content.Pivot = new Vector2(0f, 0.5f);
         var scroll = view.GameObject.AddComponent<ScrollRect>();
         scroll.Content = content;
@@ -76,7 +76,7 @@ public class ScrollRectTests
     public void A_drag_that_starts_on_a_button_in_the_strip_scrolls_instead_of_clicking()
     {
         var (ui, scroll, content, _) = NewStrip();
-        var item = ui.Button("item", content, 100, 100, x: -300);
+        var item = ui.Button("item", content, size: new(100, 100), offset: new(-300, 0));
         int clicks = 0;
         item.OnClick.AddListener(() => clicks++);
 
@@ -94,7 +94,7 @@ public class ScrollRectTests
     public void Content_outside_the_viewport_is_clipped_for_drawing()
     {
         var (ui, _, content, _) = NewStrip();
-        ui.Image("far", content, 100, 100, x: 700);
+        ui.Image("far", content, size: new(100, 100), offset: new(700, 0));
         var items = new List<UiDrawItem>();
         ui.World.Ui.CollectDrawItems(items);
 

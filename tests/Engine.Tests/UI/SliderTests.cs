@@ -8,8 +8,8 @@ public class SliderTests
     private static (UiFixture Ui, Slider Slider, RectTransform Fill, List<float> Changes) NewSlider()
     {
         var ui = new UiFixture();
-        var track = ui.Image("bar", ui.Root, 400, 40);
-        var fill = ui.Rect("fill", track.Transform, 0, 0);
+        var track = ui.Image("bar", ui.Root, size: new(400, 40));
+        var fill = ui.Rect("fill", track.Transform, size: new(0, 0));
         fill.GameObject.AddComponent<Image>();
         var slider = track.GameObject.AddComponent<Slider>();
         slider.FillRect = fill;

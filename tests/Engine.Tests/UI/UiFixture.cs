@@ -29,23 +29,15 @@ internal sealed class UiFixture
         return canvas;
     }
 
-    /// <summary>A centred rectangle of the given size at an offset from its parent's centre (canvas units, Y up).</summary>
-    public RectTransform Rect(string name, Transform parent, float width, float height, float x = 0f, float y = 0f)
-    {
-        var rect = RectTransform.Create(World, name, parent);
-        rect.SizeDelta = new Vector2(width, height);
-        rect.AnchoredPosition = new Vector2(x, y);
-        return rect;
-    }
+    /// <summary>A rectangle hung at its parent's centre, its centre <paramref name="offset"/> away (canvas units, Y up).</summary>
+    public RectTransform Rect(string name, Transform parent, Vector2 size, Vector2 offset = default) =>
+        RectTransform.Create(World, name, parent, anchor: Anchors.Center, size: size, offset: offset);
 
-    public Image Image(string name, Transform parent, float width, float height, float x = 0f, float y = 0f) =>
-        Rect(name, parent, width, height, x, y).GameObject.AddComponent<Image>();
+    public Image Image(string name, Transform parent, Vector2 size, Vector2 offset = default) =>
+        Rect(name, parent, size, offset).GameObject.AddComponent<Image>();
 
-    public Button Button(string name, Transform parent, float width, float height, float x = 0f, float y = 0f)
-    {
-        var image = Image(name, parent, width, height, x, y);
-        return image.GameObject.AddComponent<Button>();
-    }
+    public Button Button(string name, Transform parent, Vector2 size, Vector2 offset = default) =>
+        Image(name, parent, size, offset).GameObject.AddComponent<Button>();
 
     /// <summary>Screen pixel (top-left origin) of a canvas point given from the screen centre, Y up, at scale 1.</summary>
     public static Vector2 Screen(float x, float y) => new(640f + x, 360f - y);

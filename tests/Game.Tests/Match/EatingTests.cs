@@ -37,7 +37,7 @@ public class EatingTests
     [Theory]
     [InlineData(CityKind.Figure)]
     [InlineData(CityKind.Car)]
-    public void DrivingOverWhatFitsCreditsItAndGrowsTheHole(CityKind kind)
+    public void Driving_over_what_fits_credits_it_and_grows_the_hole(CityKind kind)
     {
         Unit unit = null!;
         var (game, player) = Match(GameTypes.Battle, w => unit = MatchFixture.Place(w, kind, Ahead));
@@ -65,7 +65,7 @@ public class EatingTests
     /// as the bots do.
     /// </summary>
     [Fact]
-    public void WhatIsTooBigStaysAtTheEdgeUntilTheHoleHasGrownPastIt()
+    public void What_is_too_big_stays_at_the_edge_until_the_hole_has_grown_past_it()
     {
         Unit house = null!;
         var (game, player) = Match(GameTypes.Battle, w => house = MatchFixture.Place(w, CityKind.House, Ahead, new Vector3(8f, 6f, 8f)));
@@ -86,7 +86,7 @@ public class EatingTests
     }
 
     [Fact]
-    public void WhatLayAcrossTheRimFallsOnceItLiesWhollyInside()
+    public void What_lay_across_the_rim_falls_once_it_lies_wholly_inside()
     {
         Unit figure = null!;
         var (game, player) = Match(GameTypes.Battle, w => figure = MatchFixture.Place(w, CityKind.Figure, new Vector3(0f, 0f, 30f)));
@@ -107,8 +107,51 @@ public class EatingTests
         Assert.True(player.score > 0f);
     }
 
+    /// <summary>
+    /// A tall pole that the mouth's side sweeps over at full speed is inside for only a moment, too short for it to sink
+    /// below the trailing rim; once it has started down it is credited, never handed back to climb out of the ground.
+    /// </summary>
     [Fact]
-    public void ObjectsThatAreNotUnitsKeepTheirLayer()
+    public void ATallObjectGrazedAtFullSpeedIsCreditedNotHandedBack()
+    {
+        Unit pole = null!;
+        var (game, player) = Match(0, w => pole = MatchFixture.Place(w, CityKind.Lamp, Ahead + new Vector3(2.3f, 0f, 0f), new Vector3(0.45f, 8f, 0.45f)));
+        using var _ = game;
+        DriveAhead(game, 2.5);
+        game.StepSeconds(2.0);
+        Assert.DoesNotContain(pole, Unit.list);
+        Assert.Equal(pole.SwallowAmount(GameMenu.DefaultEatFactor), player.score, 6);
+    }
+
+    /// <summary>
+    /// A tall thin tower counted while its top still stands above the ground: the trailing rim that sweeps through
+    /// it must not hand it back, or physics would push it up into the city again, worth nothing.
+    /// </summary>
+    [Fact]
+    public void ARimLeavesACountedObjectFalling()
+    {
+        Unit tower = null!;
+        var at = new Vector3(0f, 0f, 30f);
+        var (game, player) = Match(0, w => tower = MatchFixture.Place(w, CityKind.Tower, at, new Vector3(0.6f, 40f, 0.6f)));
+        using var _ = game;
+        player.Transform.Position = at;
+        for (int i = 0; i < 120 && tower.Transform.Position.Y >= Unit.SwallowHeight; i++) game.Step();
+        Assert.DoesNotContain(tower, Unit.list);
+        float counted = player.score;
+        Assert.True(counted > 0f);
+
+        float rimCentre = (SceneTuning.RimInner + SceneTuning.RimThickness / 2f) * player.Transform.LocalScale.X;
+        player.Transform.Position = at - new Vector3(0f, 0f, rimCentre);
+        float before = tower.Transform.Position.Y;
+        game.StepSeconds(0.3);
+
+        Assert.Equal(PhysicsLayers.Falling, tower.GameObject.Layer);
+        Assert.True(tower.IsDestroyed || tower.Transform.Position.Y < before, $"tower at {tower.Transform.Position}");
+        Assert.Equal(counted, player.score);
+    }
+
+    [Fact]
+    public void Objects_that_are_not_units_keep_their_layer()
     {
         GameObject crate = null!;
         var (game, _) = Match(GameTypes.Battle, w =>
@@ -125,7 +168,7 @@ public class EatingTests
     }
 
     [Fact]
-    public void GrowthStopsAtScale80ButScoringGoesOn()
+    public void Growth_stops_at_scale_80_but_scoring_goes_on()
     {
         var (game, player) = Match(GameTypes.Battle, _ => { });
         using var __ = game;
@@ -143,7 +186,7 @@ public class EatingTests
     }
 
     [Fact]
-    public void TwoBitesInQuickSuccessionGrowByLessThanTheirSum()
+    public void Two_bites_in_quick_succession_grow_by_less_than_their_sum()
     {
         var (game, player) = Match(GameTypes.Battle, _ => { });
         using var __ = game;
@@ -160,7 +203,7 @@ public class EatingTests
     [Theory]
     [InlineData(GameTypes.Battle)]
     [InlineData(GameTypes.BattleWithFigures)]
-    public void InABattleThePercentageNeverMoves(int gameType)
+    public void In_a_battle_the_percentage_never_moves(int gameType)
     {
         var (game, player) = Match(gameType, w => MatchFixture.Place(w, CityKind.Figure, Ahead));
         using var _ = game;
@@ -171,7 +214,7 @@ public class EatingTests
     }
 
     [Fact]
-    public void TheSoloRunFillsToOneHundredWhenTheWholeCityIsEaten()
+    public void The_solo_run_fills_to_one_hundred_when_the_whole_city_is_eaten()
     {
         var (game, player) = Match(GameTypes.SoloRun, w =>
         {
@@ -190,7 +233,7 @@ public class EatingTests
     }
 
     [Fact]
-    public void AQuarterOfTheSoloRunsTotalShowsTwentyFive()
+    public void A_quarter_of_the_solo_runs_total_shows_twenty_five()
     {
         var (game, player) = Match(GameTypes.SoloRun, w => MatchFixture.Place(w, CityKind.Car, new Vector3(30f, 0f, 30f)));
         using var _ = game;
@@ -201,7 +244,7 @@ public class EatingTests
     }
 
     [Fact]
-    public void ASoloRunInACityWithNothingToEatShowsZero()
+    public void A_solo_run_in_a_city_with_nothing_to_eat_shows_zero()
     {
         var (game, player) = Match(GameTypes.SoloRun, _ => { });
         using var __ = game;

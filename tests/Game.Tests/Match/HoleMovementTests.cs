@@ -29,7 +29,7 @@ public class HoleMovementTests
     /// <summary>Up drives away from the camera, right to the screen's right, whichever of the four yaws the camera has.</summary>
     [Theory]
     [MemberData(nameof(YawsAndPushes))]
-    public void TheStickSteersRelativeToTheCamera(float cameraYaw, float push)
+    public void The_stick_steers_relative_to_the_camera(float cameraYaw, float push)
     {
         var (game, player) = RunningMatch(cameraYaw);
         using var _ = game;
@@ -50,7 +50,7 @@ public class HoleMovementTests
     }
 
     [Fact]
-    public void DuringTheCountdownTheHoleTurnsButStays()
+    public void During_the_countdown_the_hole_turns_but_stays()
     {
         using var game = MatchFixture.Create();
         GameMenu.Instance!.OpenMenu();
@@ -65,7 +65,7 @@ public class HoleMovementTests
     }
 
     [Fact]
-    public void AtRestTheHoleKeepsItsHeadingAndPlace()
+    public void At_rest_the_hole_keeps_its_heading_and_place()
     {
         var (game, player) = RunningMatch(0f);
         using var _ = game;
@@ -81,7 +81,7 @@ public class HoleMovementTests
     }
 
     [Fact]
-    public void NamesFaceTheCamera()
+    public void Names_face_the_camera()
     {
         var (game, _) = RunningMatch(90f);
         using var __ = game;
@@ -91,7 +91,7 @@ public class HoleMovementTests
     }
 
     [Fact]
-    public void ACameraYawOutsideTheWindowsHeadsForTheOrigin()
+    public void A_camera_yaw_outside_the_windows_heads_for_the_origin()
     {
         var (game, player) = RunningMatch(0f);
         using var _ = game;

@@ -12,7 +12,7 @@ public class MatchRulesTests
     [InlineData(2, 130f)]
     [InlineData(3, 134f)]
     [InlineData(5, 142f)]
-    public void MatchLengthFollowsTheTimeSkill(int level, float seconds) => Assert.Equal(seconds, MatchRules.GameTime(level));
+    public void Match_length_follows_the_time_skill(int level, float seconds) => Assert.Equal(seconds, MatchRules.GameTime(level));
 
     [Theory]
     [InlineData(0, 1.25f)]
@@ -20,21 +20,21 @@ public class MatchRulesTests
     [InlineData(2, 2f)]
     [InlineData(3, 1f)]
     [InlineData(-1, 1f)]
-    public void RangeFactorByLevel(int level, float factor) => Assert.Equal(factor, MatchRules.RangeFactor(level));
+    public void Range_factor_by_level(int level, float factor) => Assert.Equal(factor, MatchRules.RangeFactor(level));
 
     [Theory]
     [InlineData(-2, 1f)]
     [InlineData(0, 1f)]
     [InlineData(1, 1.05f)]
     [InlineData(4, 1.2f)]
-    public void SpeedFactorByLevel(int level, float factor) => Assert.Equal(factor, MatchRules.SpeedFactor(level), 5);
+    public void Speed_factor_by_level(int level, float factor) => Assert.Equal(factor, MatchRules.SpeedFactor(level), 5);
 
     [Theory]
     [InlineData(2.5f, 10f, "% 25.0", 0.25f)]
     [InlineData(10f, 10f, "% 100.0", 1f)]
     [InlineData(0f, 10f, "% 0.0", 0f)]
     [InlineData(1f, 0f, "% 0.0", 0f)]
-    public void PercentageShowsOneDecimalAndNeverDividesByZero(float score, float total, string text, float fraction)
+    public void Percentage_shows_one_decimal_and_never_divides_by_zero(float score, float total, string text, float fraction)
     {
         Assert.Equal(text, MatchRules.PercentText(MatchRules.Percent(score, total)));
         Assert.Equal(fraction, MatchRules.Fraction(score, total), 5);
@@ -46,7 +46,7 @@ public class MatchRulesTests
     [InlineData(180f, 90f, 0f, 1f)]
     [InlineData(0f, 270f, 0f, -1f)]
     [InlineData(4.9f, 270f, 0f, -1f)]
-    public void FollowWindowsPlaceTheCameraBehindAndAbove(float yaw, float directionAngle, float x, float z)
+    public void Follow_windows_place_the_camera_behind_and_above(float yaw, float directionAngle, float x, float z)
     {
         Assert.True(MatchRules.FollowWindow(yaw, 18f, out float angle, out var offset));
         Assert.Equal(directionAngle, angle);
@@ -57,17 +57,17 @@ public class MatchRulesTests
     [InlineData(359.9f)]
     [InlineData(45f)]
     [InlineData(95f)]
-    public void AYawOutsideTheWindowsHasNoFollowOffset(float yaw) => Assert.False(MatchRules.FollowWindow(yaw, 18f, out _, out _));
+    public void A_yaw_outside_the_windows_has_no_follow_offset(float yaw) => Assert.False(MatchRules.FollowWindow(yaw, 18f, out _, out _));
 
     [Fact]
-    public void SmoothingTimeStopsGrowingAtScale27()
+    public void Smoothing_time_stops_growing_at_scale_27()
     {
         Assert.Equal(4f * 0.02f * 0.22f, MatchRules.FollowSmoothTime(1f, 0.02f), 6);
         Assert.Equal(MatchRules.FollowSmoothTime(27f, 0.02f), MatchRules.FollowSmoothTime(60f, 0.02f));
     }
 
     [Fact]
-    public void ShuffleTakesDistinctIndexesAndKeepsIndexOrderOnEqualKeys()
+    public void Shuffle_takes_distinct_indexes_and_keeps_index_order_on_equal_keys()
     {
         var picked = MatchRules.Shuffle(10, 8, new Random(5));
         Assert.Equal(8, picked.Distinct().Count());

@@ -18,7 +18,7 @@ public partial class MatchStartTests
     [InlineData(0, 3)]
     [InlineData(null, 4)]
     [InlineData(5, 5)]
-    public void ABattleSpawnsSevenOrEightHolesWithThePlayersLast(int? gameType, int seed)
+    public void A_battle_spawns_seven_or_eight_holes_with_the_players_last(int? gameType, int seed)
     {
         using var game = MatchFixture.Create(gameType, seed);
         game.Settings.SetString("nick", "玩家");
@@ -52,7 +52,7 @@ public partial class MatchStartTests
     }
 
     [Fact]
-    public void TheSoloRunHasOnlyThePlayersHoleAndSumsTheCity()
+    public void The_solo_run_has_only_the_players_hole_and_sums_the_city()
     {
         using var game = MatchFixture.Create(gameType: GameTypes.SoloRun, content: w =>
         {
@@ -72,7 +72,7 @@ public partial class MatchStartTests
     }
 
     [Fact]
-    public void CameraAndSunTakeOneOfTheFourYawPairs()
+    public void Camera_and_sun_take_one_of_the_four_yaw_pairs()
     {
         var seen = new HashSet<int>();
         for (int seed = 1; seed <= 24; seed++)
@@ -97,7 +97,7 @@ public partial class MatchStartTests
     [InlineData(1, 126f, "126.00")]
     [InlineData(5, 142f, "142.00")]
     [InlineData(-2, 120f, "120.00")]
-    public void MatchLengthComesFromTheTimeSkill(int? level, float seconds, string clock)
+    public void Match_length_comes_from_the_time_skill(int? level, float seconds, string clock)
     {
         using var game = MatchFixture.Create();
         if (level is int l) game.Settings.SetInt("Skill_Time", l);
@@ -107,7 +107,7 @@ public partial class MatchStartTests
     }
 
     [Fact]
-    public void EveryMatchStartIsCounted()
+    public void Every_match_start_is_counted()
     {
         using var game = MatchFixture.Create();
         game.Settings.SetInt("gameStartCount", 5);
@@ -116,7 +116,7 @@ public partial class MatchStartTests
     }
 
     [Fact]
-    public void TheControllerStartsHiddenAndOpensWithItsPanelGrowing()
+    public void The_controller_starts_hidden_and_opens_with_its_panel_growing()
     {
         using var game = MatchFixture.Create();
         var menu = GameMenu.Instance!;
@@ -133,7 +133,7 @@ public partial class MatchStartTests
     }
 
     [Fact]
-    public void TheCountdownShowsThreeTwoOneZeroAndTheHoleMovesAfterFourSeconds()
+    public void The_countdown_shows_three_two_one_zero_and_the_hole_moves_after_four_seconds()
     {
         using var game = MatchFixture.Create();
         var menu = GameMenu.Instance!;
@@ -160,7 +160,7 @@ public partial class MatchStartTests
     }
 
     [Fact]
-    public void AnUnboughtPlayerPlaysWiderAtNormalSpeed()
+    public void An_unbought_player_plays_wider_at_normal_speed()
     {
         using var game = MatchFixture.Create();
         GameMenu.Instance!.OpenMenu();
@@ -176,7 +176,7 @@ public partial class MatchStartTests
     }
 
     [Fact]
-    public void TheHolesAreTheOnlyOnesInTheSceneAndSitOnSpawnPoints()
+    public void The_holes_are_the_only_ones_in_the_scene_and_sit_on_spawn_points()
     {
         using var game = MatchFixture.Create();
         GameMenu.Instance!.OpenMenu();

@@ -13,7 +13,7 @@ namespace BlackHoleCity.Game.Tests.Scenes;
 public class GameSceneTests(ITestOutputHelper output)
 {
     [Fact]
-    public void TheBuildListStartsWithConsentThenLoadingAndAnswersBothGameNames()
+    public void The_build_list_starts_with_consent_then_loading_and_answers_both_game_names()
     {
         var list = GameScenes.BuildList();
         Assert.Equal(3, list.Count);
@@ -21,13 +21,14 @@ public class GameSceneTests(ITestOutputHelper output)
         Assert.Equal(2, list.ToList().FindIndex(d => d.Answers("GameScene")));
 
         using var game = GameRun.Create();
+        game.Settings.SetInt(UniversalComponents.SettingKeys.AgreePrivacy, 1);
         game.World.Scenes.LoadNow(list[0].Name);
-        game.Step(40);
+        game.StepSeconds(3.5); // the health tips, then the loading bar
         Assert.Equal(GameScene.Name, game.World.Scenes.ActiveScene.Name);
     }
 
     [Fact]
-    public void TheSceneOpensOnALivelyCityAndStartsAMatch()
+    public void The_scene_opens_on_a_lively_city_and_starts_a_match()
     {
         using var game = GameRun.Create();
         game.LoadScene("GameScene");
@@ -50,7 +51,7 @@ public class GameSceneTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void FallingObjectsPassTheGroundAndRestingOnesStandOnIt()
+    public void Falling_objects_pass_the_ground_and_resting_ones_stand_on_it()
     {
         using var game = GameRun.Create();
         game.LoadScene("GameScene");
@@ -59,12 +60,13 @@ public class GameSceneTests(ITestOutputHelper output)
         Assert.True(physics.GetIgnoreLayerCollision(PhysicsLayers.Falling, PhysicsLayers.Units));
         Assert.False(physics.GetIgnoreLayerCollision(PhysicsLayers.Units, PhysicsLayers.Ground));
         Assert.False(physics.GetIgnoreLayerCollision(PhysicsLayers.HoleTriggers, PhysicsLayers.Units));
-        Assert.False(physics.GetIgnoreLayerCollision(PhysicsLayers.HoleTriggers, PhysicsLayers.Falling));
+        // Rims that saw falling objects would hand them back half-sunk.
+        Assert.True(physics.GetIgnoreLayerCollision(PhysicsLayers.HoleTriggers, PhysicsLayers.Falling));
         Assert.False(physics.GetIgnoreLayerCollision(PhysicsLayers.HoleTriggers, PhysicsLayers.HoleTriggers));
     }
 
     [Fact]
-    public void EveryHoleCarriesMouthRimsBodyMarksAndSkins()
+    public void Every_hole_carries_mouth_rims_body_marks_and_skins()
     {
         using var game = GameRun.Create();
         game.LoadScene("GameScene");
@@ -92,11 +94,14 @@ public class GameSceneTests(ITestOutputHelper output)
             Assert.NotNull(hole.circleImage);
             Assert.NotNull(hole.arrowImage);
             Assert.NotNull(hole.nickText);
+            // Dressed at the match start: one skin shown, every other one of both holders hidden.
+            int worn = 0;
             foreach (var holder in new[] { hole.HoleSkinParent!, hole.MaTongRenSkinParent! })
             {
                 Assert.True(holder.Transform.ChildCount > 0);
-                for (int i = 0; i < holder.Transform.ChildCount; i++) Assert.False(holder.Transform.GetChild(i).GameObject.ActiveSelf);
+                for (int i = 0; i < holder.Transform.ChildCount; i++) worn += holder.Transform.GetChild(i).GameObject.ActiveSelf ? 1 : 0;
             }
+            Assert.Equal(1, worn);
         }
     }
 
@@ -118,7 +123,7 @@ public class GameSceneTests(ITestOutputHelper output)
 
     /// <summary>A whole match, the player's hole driven by the demo pilot: hundreds of objects go down.</summary>
     [Fact]
-    public void ATwoMinuteMatchSwallowsHundreds()
+    public void A_two_minute_match_swallows_hundreds()
     {
         using var game = GameRun.Create(demo: true);
         game.LoadScene("GameScene");

@@ -31,7 +31,7 @@ public class UnitTests
     }
 
     [Fact]
-    public void AUnitRegistersWithTheUnitTagAndAFreshNumber()
+    public void A_unit_registers_with_the_unit_tag_and_a_fresh_number()
     {
         Unit a = null!, b = null!;
         using var game = MatchFixture.Create(content: w =>
@@ -51,7 +51,7 @@ public class UnitTests
     }
 
     [Fact]
-    public void AMarkedUnitCountsOnlyBelowMinusFive()
+    public void A_marked_unit_counts_only_below_minus_five()
     {
         var (game, unit) = Held(GameTypes.Battle);
         using var _ = game;
@@ -67,7 +67,7 @@ public class UnitTests
     }
 
     [Fact]
-    public void AnUnmarkedUnitInABattleCountsForNobodyAndGoesAtTheFloorLimit()
+    public void An_unmarked_unit_in_a_battle_counts_for_nobody_and_goes_at_the_floor_limit()
     {
         var (game, unit) = Held(GameTypes.Battle);
         using var _ = game;
@@ -84,7 +84,7 @@ public class UnitTests
     }
 
     [Fact]
-    public void InTheSoloRunEverythingThatDropsCountsForTheOnlyHole()
+    public void In_the_solo_run_everything_that_drops_counts_for_the_only_hole()
     {
         var (game, unit) = Held(GameTypes.SoloRun);
         using var _ = game;
@@ -95,7 +95,7 @@ public class UnitTests
     }
 
     [Fact]
-    public void AMarkPastTheRegistryCountsForNobodyButTheUnitLeaves()
+    public void A_mark_past_the_registry_counts_for_nobody_but_the_unit_leaves()
     {
         var (game, unit) = Held(GameTypes.Battle);
         using var _ = game;
@@ -110,7 +110,7 @@ public class UnitTests
     /// shrinking from about 0.667 to 0.6 of unit scale, then gone.
     /// </summary>
     [Fact]
-    public void TheSpiralCirclesTwiceInTwoSecondsAndShrinks()
+    public void The_spiral_circles_twice_in_two_seconds_and_shrinks()
     {
         var (game, unit) = Held(GameTypes.BattleWithFigures);
         using var _ = game;
@@ -139,7 +139,7 @@ public class UnitTests
     }
 
     [Fact]
-    public void AHoleThatGrowsEndsTheSpiralSooner()
+    public void A_hole_that_grows_ends_the_spiral_sooner()
     {
         var (game, unit) = Held(GameTypes.BattleWithFigures);
         using var _ = game;
@@ -152,7 +152,7 @@ public class UnitTests
     }
 
     [Fact]
-    public void InTheFigureBattleASwallowedUnitSpiralsIntoItsHole()
+    public void In_the_figure_battle_a_swallowed_unit_spirals_into_its_hole()
     {
         Unit unit = null!;
         var game = MatchFixture.Create(1, content: w => unit = MatchFixture.Place(w, CityKind.Figure, new Vector3(0f, 0f, 0.5f)));

@@ -28,7 +28,7 @@ public static class MatchScreen
         indicatorRoot.GameObject.SetActive(false);
 
         var canvas = UiBuild.Canvas(world, "Canvas", sortOrder: 2);
-        var panel = UiBuild.Stretch(world, "GameMenu", canvas);
+        var panel = RectTransform.Stretch(world, "GameMenu", canvas);
         var menu = panel.GameObject.AddComponent<GameMenu>();
         menu.indicatorCanvas = indicatorRoot.GameObject.GetComponent<Canvas>();
         menu.offScreenArrow = indicator;
@@ -36,26 +36,26 @@ public static class MatchScreen
 
         menu.joystick = Stick(world, panel);
 
-        var clock = UiBuild.Rect(world, "TimeText", panel, new Vector2(0.5f, 1f), new Vector2(260f, 56f), new Vector2(0f, -14f));
+        var clock = RectTransform.Create(world, "TimeText", panel, anchor: Anchors.TopCenter, size: new(260f, 56f), offset: new(0f, -14f));
         UiBuild.Image(clock, PanelShade, Sprite.Of(ImageShape.Rounded) with { CornerRadius = 18f });
-        var clockText = UiBuild.Stretch(world, "Text", clock);
+        var clockText = RectTransform.Stretch(world, "Text", clock);
         menu.timeText = UiBuild.Label(clockText, "120.00", 38f, White);
 
-        var countdown = UiBuild.Rect(world, "StartTimeText", panel, new Vector2(0.5f, 0.5f), new Vector2(400f, 220f), new Vector2(0f, 60f));
+        var countdown = RectTransform.Create(world, "StartTimeText", panel, anchor: Anchors.Center, size: new(400f, 220f), offset: new(0f, 60f));
         menu.startTimeText = UiBuild.Label(countdown, "", 160f, White);
         menu.startTimeText.Bold = true;
         menu.startTimeText.OutlineWidth = 6f;
 
-        var tips = UiBuild.Rect(world, "TipsForm", panel, new Vector2(0.5f, 1f), new Vector2(560f, 50f), new Vector2(0f, -84f));
+        var tips = RectTransform.Create(world, "TipsForm", panel, anchor: Anchors.TopCenter, size: new(560f, 50f), offset: new(0f, -84f));
         UiBuild.Image(tips, new Color(1f, 0.55f, 0.15f, 0.85f), Sprite.Of(ImageShape.Rounded) with { CornerRadius = 22f });
         menu.TipsForm = tips.GameObject;
-        menu.tips = UiBuild.Label(UiBuild.Stretch(world, "TipsText", tips), "", 28f, White);
+        menu.tips = UiBuild.Label(RectTransform.Stretch(world, "TipsText", tips), "", 28f, White);
         tips.GameObject.SetActive(false);
 
         Leaderboard(world, panel, menu);
         PercentPanel(world, panel, menu);
 
-        var deadPanel = UiBuild.Stretch(world, "DeadPanel", panel);
+        var deadPanel = RectTransform.Stretch(world, "DeadPanel", panel);
         UiBuild.Image(deadPanel, new Color(0.05f, 0.02f, 0.1f, 0.55f));
         menu.deadPanelCanvasGroup = deadPanel.GameObject.AddComponent<CanvasGroup>();
         menu.deadPanelCanvasGroup.BlocksRaycasts = false;
@@ -65,14 +65,14 @@ public static class MatchScreen
 
     private static Joystick Stick(Engine.World world, RectTransform panel)
     {
-        var area = UiBuild.Stretch(world, "Joystick", panel);
+        var area = RectTransform.Stretch(world, "Joystick", panel);
         var stick = area.GameObject.AddComponent<Joystick>();
         stick.TravelRadius = 90f;
         // At rest the stick waits in the lower left, clear of the hole in the middle of the view.
-        var background = UiBuild.Rect(world, "Background", area, new Vector2(0f, 0f), new Vector2(200f, 200f), new Vector2(170f, 170f));
-        background.Pivot = new Vector2(0.5f, 0.5f); // the stick's centre is its pivot
+        // The stick's centre is its pivot.
+        var background = RectTransform.Create(world, "Background", area, anchor: Anchors.BottomLeft, size: new(200f, 200f), offset: new(170f, 170f), pivot: new(0.5f, 0.5f));
         UiBuild.Image(background, new Color(1f, 1f, 1f, 0.25f), Sprite.Of(ImageShape.Ring) with { Thickness = 10f });
-        var knob = UiBuild.Rect(world, "Knob", background, new Vector2(0.5f, 0.5f), new Vector2(90f, 90f), Vector2.Zero);
+        var knob = RectTransform.Create(world, "Knob", background, anchor: Anchors.Center, size: new(90f, 90f));
         UiBuild.Image(knob, new Color(1f, 1f, 1f, 0.55f), Sprite.Of(ImageShape.Circle));
         stick.Background = background;
         stick.Knob = knob;
@@ -81,33 +81,33 @@ public static class MatchScreen
 
     private static void Leaderboard(Engine.World world, RectTransform panel, GameMenu menu)
     {
-        const float rowHeight = 34f;
-        var board = UiBuild.Rect(world, "MiniLeaderboard", panel, new Vector2(0f, 1f), new Vector2(270f, 20f + LeaderboardRows * rowHeight), new Vector2(14f, -14f));
-        UiBuild.Image(board, PanelShade, Sprite.Of(ImageShape.Rounded) with { CornerRadius = 14f });
+        var board = GridLayout.Column(world, "MiniLeaderboard", panel, anchor: Anchors.TopLeft, row: new(246f, 34f), rows: LeaderboardRows,
+            padding: new(12f, 10f), offset: new(14f, -14f));
+        UiBuild.Image(board.RectTransform, PanelShade, Sprite.Of(ImageShape.Rounded) with { CornerRadius = 14f });
         menu.miniLeaderboardPanel = board.GameObject;
         menu.nameTextArray = new Label[LeaderboardRows];
         menu.scoreTextArray = new Label[LeaderboardRows];
         for (int i = 0; i < LeaderboardRows; i++)
         {
-            float y = -10f - i * rowHeight;
-            var name = UiBuild.Rect(world, $"Name{i}", board, new Vector2(0f, 1f), new Vector2(180f, rowHeight), new Vector2(12f, y));
+            var row = board.AddCell($"Row{i}");
+            var name = RectTransform.Create(world, "Name", row, anchor: Anchors.MiddleLeft, size: new(180f, 34f));
             menu.nameTextArray[i] = UiBuild.Label(name, "", 24f, White, TextAlignment.MiddleLeft);
-            var score = UiBuild.Rect(world, $"Score{i}", board, new Vector2(1f, 1f), new Vector2(70f, rowHeight), new Vector2(-12f, y));
+            var score = RectTransform.Create(world, "Score", row, anchor: Anchors.MiddleRight, size: new(70f, 34f));
             menu.scoreTextArray[i] = UiBuild.Label(score, "", 24f, White, TextAlignment.MiddleRight);
         }
 
-        var button = UiBuild.Rect(world, "LeaderboardButton", panel, new Vector2(0f, 1f), new Vector2(64f, 64f), new Vector2(292f, -14f));
+        var button = RectTransform.Create(world, "LeaderboardButton", panel, anchor: Anchors.TopLeft, size: new(64f, 64f), offset: new(292f, -14f));
         UiBuild.Image(button, new Color(1f, 0.8f, 0.2f, 0.95f), Sprite.Of(ImageShape.Crown, "LeaderboardIcon"), raycast: true);
         menu.leaderboardButton = button.GameObject.AddComponent<Button>();
     }
 
     private static void PercentPanel(Engine.World world, RectTransform panel, GameMenu menu)
     {
-        var board = UiBuild.Rect(world, "PercentBoard", panel, new Vector2(0.5f, 1f), new Vector2(520f, 64f), new Vector2(0f, -144f));
+        var board = RectTransform.Create(world, "PercentBoard", panel, anchor: Anchors.TopCenter, size: new(520f, 64f), offset: new(0f, -144f));
         menu.percentBoardPanel = board.GameObject;
-        var bar = UiBuild.Rect(world, "PercentSlider", board, new Vector2(0.5f, 0f), new Vector2(520f, 24f), Vector2.Zero);
+        var bar = RectTransform.Create(world, "PercentSlider", board, anchor: Anchors.BottomCenter, size: new(520f, 24f));
         menu.percentSlider = UiBuild.Bar(world, bar, new Color(0.3f, 0.85f, 0.45f));
-        var text = UiBuild.Rect(world, "PercentText", board, new Vector2(0.5f, 1f), new Vector2(300f, 38f), Vector2.Zero);
+        var text = RectTransform.Create(world, "PercentText", board, anchor: Anchors.TopCenter, size: new(300f, 38f));
         menu.percentText = UiBuild.Label(text, MatchRules.PercentText(0f), 30f, White);
         board.GameObject.SetActive(false);
     }

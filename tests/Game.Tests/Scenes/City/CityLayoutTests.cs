@@ -9,7 +9,7 @@ public class CityLayoutTests
     private static readonly CityLayout City = CityLayout.Generate();
 
     [Fact]
-    public void TheSameSeedGivesTheSameCity()
+    public void The_same_seed_gives_the_same_city()
     {
         var again = CityLayout.Generate();
         Assert.Equal(City.Objects, again.Objects);
@@ -18,7 +18,7 @@ public class CityLayoutTests
     }
 
     [Fact]
-    public void ThousandsOfObjectsOfEveryKindFromFiguresToTowers()
+    public void Thousands_of_objects_of_every_kind_from_figures_to_towers()
     {
         Assert.True(City.Objects.Count >= 2000, $"{City.Objects.Count} objects");
         var kinds = City.Objects.GroupBy(o => o.Kind).ToDictionary(g => g.Key, g => g.Count());
@@ -29,7 +29,7 @@ public class CityLayoutTests
     }
 
     [Fact]
-    public void EverythingStandsOnTheGroundInsideTheWanderRectangleWithoutOverlapping()
+    public void Everything_stands_on_the_ground_inside_the_wander_rectangle_without_overlapping()
     {
         var boxes = City.Objects.Select(Footprint).OrderBy(b => b.MinX).ToArray();
         Assert.All(City.Objects, o => Assert.Equal(0f, o.Position.Y));
@@ -51,7 +51,7 @@ public class CityLayoutTests
     }
 
     [Fact]
-    public void HolesStartOnClearCrossingsSpreadOverTheCity()
+    public void Holes_start_on_clear_crossings_spread_over_the_city()
     {
         Assert.True(City.SpawnPoints.Count >= 8);
         Assert.All(City.SpawnPoints, p => Assert.DoesNotContain(City.Objects, o => MathF.Abs(o.Position.X - p.X) < 5f && MathF.Abs(o.Position.Z - p.Z) < 5f));
