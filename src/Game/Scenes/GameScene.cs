@@ -21,7 +21,8 @@ public static class GameScene
     public static void Build(Engine.World world, bool demo, CityLayout? layout = null)
     {
         layout ??= CityLayout.Generate();
-        BuildStage(world, layout.SpawnPoints, layout);
+        var menu = BuildStage(world, layout.SpawnPoints, layout);
+        if (demo) menu.fixedGameTime = SceneTuning.DemoMatchSeconds;
         CityBuilder.Build(world, layout);
         ProgressionHub.Build(world);
         new GameObject(world, "MatchOpener").AddComponent<MatchOpener>();
@@ -67,6 +68,7 @@ public static class GameScene
         menu.spawnPointTransformArray = spawns;
         menu.directionalLight = sun;
         menu.crownTrack = Crown(world);
+        BoardScreen.Build(world, menu);
         return menu;
     }
 
