@@ -35,6 +35,38 @@ internal static partial class DisplayCheck
         }
     }
 
+    /// <summary>
+    /// The size of the X screen the window will open on, or null where that cannot be asked before the window
+    /// exists (no X11, no display); a window larger than its screen aborts inside the window layer.
+    /// </summary>
+    public static (int Width, int Height)? ScreenSize(Func<string, string?> environment)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        if (environment("DISPLAY") is not { Length: > 0 } display) return null;
+        try
+        {
+            IntPtr connection = XOpenDisplay(display);
+            if (connection == IntPtr.Zero) return null;
+            int screen = XDefaultScreen(connection);
+            var size = (XDisplayWidth(connection, screen), XDisplayHeight(connection, screen));
+            _ = XCloseDisplay(connection);
+            return size;
+        }
+        catch (DllNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayWidth(IntPtr display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayHeight(IntPtr display, int screen);
+
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string name);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using BlackHoleCity.Desktop.Rendering;
 using BlackHoleCity.Desktop.Scenes;
 using BlackHoleCity.Desktop.Text;
@@ -53,9 +54,15 @@ internal sealed class GameWindow : IDisposable
         foreach (var definition in scenes) world.Scenes.Add(definition);
         using var window = Open(options, log, world, paced: options.ScreenshotPath is null);
         if (window is null) return 1;
-        if (scenes.Count > 0) world.Scenes.LoadNow(scenes[0].Name);
+        string settingsPlace = settings is FileSettingsStore file ? file.FilePath : "in memory only (screenshot run)";
+        log.Info($"{Title} {Version}; settings: {settingsPlace}; renderer: {RaylibLog.Renderer}");
+        if (scenes.Count > 0) world.Scenes.LoadNow(SceneSource.FirstScene(options, scenes));
         return window.Loop();
     }
+
+    /// <summary>The game's version as built (with the source revision where the build knew it).</summary>
+    public static string Version =>
+        typeof(GameWindow).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
     /// <summary>
     /// Opens the window for <paramref name="world"/> and prepares the drawing; null, with the reason printed, when
@@ -64,9 +71,15 @@ internal sealed class GameWindow : IDisposable
     /// </summary>
     public static GameWindow? Open(LaunchOptions options, ILog log, World world, bool paced)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install(log);
+        var (width, height) = WindowFit.Fit(options.Width, options.Height, DisplayCheck.ScreenSize(Environment.GetEnvironmentVariable));
+        if ((width, height) != (options.Width, options.Height))
+        {
+            log.Warning($"A {options.Width} x {options.Height} window does not fit on this screen; opening it at {width} x {height}.");
+        }
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (paced ? ConfigFlags.VSyncHint : 0));
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        Raylib.InitWindow(width, height, Title);
+        RaylibLog.WindowOpened();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("BlackHoleCity could not open a window: the display refused an OpenGL 3.3 window (see the messages above).");
@@ -79,6 +92,7 @@ internal sealed class GameWindow : IDisposable
             Raylib.CloseWindow();
             return null;
         }
+        Raylib.SetWindowMinSize(LaunchOptions.MinWidth, LaunchOptions.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (paced) Raylib.SetTargetFPS(60);
         world.Input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -92,13 +106,18 @@ internal sealed class GameWindow : IDisposable
     private int Loop()
     {
         string? screenshot = _options.ScreenshotPath;
+        using var monkey = _options.MonkeySeed is int seed ? MonkeyDriver.Start(seed, _options.MonkeyMinutes, _log) : null;
+        if (_options.MonkeySeed is not null && monkey is null) return 1;
         for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
         {
+            if (monkey is not null && !monkey.Step()) return 0;
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             float delta = screenshot is null ? Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds) : 1f / 60f;
             bool last = screenshot is not null && frame >= _options.Frames;
-            if (!RunFrame(delta, last ? screenshot : null)) return 1;
-            if (last) return 0;
+            if (last) return RunFrame(delta, screenshot) ? 0 : 1;
+            // The player's screenshot key: a failed picture is logged and the game goes on.
+            bool playerShot = Raylib.IsKeyPressed(KeyboardKey.F12) || Raylib.IsKeyPressed(KeyboardKey.PrintScreen);
+            RunFrame(delta, playerShot ? ScreenCapture.NextPlayerShot(DateTime.Now) : null);
         }
         return 0;
     }
@@ -113,7 +132,7 @@ internal sealed class GameWindow : IDisposable
         _world.Step(delta);
         Raylib.BeginDrawing();
         DrawFrame();
-        bool written = capturePath is null || Capture(capturePath);
+        bool written = capturePath is null || ScreenCapture.Write(capturePath, _log);
         Raylib.EndDrawing();
         return written;
     }
@@ -127,30 +146,6 @@ internal sealed class GameWindow : IDisposable
         _scene.Draw(_world, size);
         _ui.DrawWorldCanvases(_world, size);
         _ui.Draw(_world, size);
-    }
-
-    /// <summary>Reads the finished frame back before it is presented; after the swap the back buffer is undefined.</summary>
-    private bool Capture(string path)
-    {
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (folder is not null) Directory.CreateDirectory(folder);
-            if (Raylib.ExportImage(image, path)) return true;
-            _log.Error($"Could not write the screenshot to {path}.");
-            return false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"Could not write the screenshot to {path}: {e.Message}");
-            return false;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
     }
 
     public static Raylib_cs.Color ToRaylib(Engine.Mathematics.Color c) => new(

@@ -1,11 +1,16 @@
-using System.Globalization;
-
 namespace BlackHoleCity.Desktop;
 
-/// <summary>What the command line asks for.</summary>
+/// <summary>What the command line asks for (read by <see cref="LaunchCommand"/>).</summary>
 internal sealed record LaunchOptions
 {
-    public const string Usage = "usage: BlackHoleCity.Desktop [--demo | --showcase] [--screenshot FILE [--frames N]] [--width W] [--height H]";
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    /// <summary>The smallest window the interface is laid out for; the window cannot be made smaller.</summary>
+    public const int MinWidth = 320, MinHeight = 180;
+
+    /// <summary>Past this, drivers refuse the frame buffer (and X11 windows end at 32767).</summary>
+    public const int MaxSide = 16384;
 
     public string? ScreenshotPath { get; init; }
 
@@ -18,50 +23,12 @@ internal sealed record LaunchOptions
     /// <summary>Shows the still scene of every drawing feature instead of the game (what the drawing tests read).</summary>
     public bool Showcase { get; init; }
 
-    public int Width { get; init; } = 1280;
-    public int Height { get; init; } = 720;
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
 
-    /// <summary>Reads the arguments; null with <paramref name="error"/> set when they make no sense.</summary>
-    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
-    {
-        var options = new LaunchOptions();
-        error = null;
-        for (int i = 0; i < args.Count; i++)
-        {
-            string arg = args[i];
-            switch (arg)
-            {
-                case "--demo":
-                    options = options with { Demo = true };
-                    break;
-                case "--showcase":
-                    options = options with { Showcase = true };
-                    break;
-                case "--screenshot" when i + 1 < args.Count:
-                    options = options with { ScreenshotPath = args[++i] };
-                    break;
-                case "--frames" when i + 1 < args.Count && TryPositive(args[++i], out int frames):
-                    options = options with { Frames = frames };
-                    break;
-                case "--width" when i + 1 < args.Count && TryPositive(args[++i], out int width):
-                    options = options with { Width = width };
-                    break;
-                case "--height" when i + 1 < args.Count && TryPositive(args[++i], out int height):
-                    options = options with { Height = height };
-                    break;
-                default:
-                    error = $"Cannot use the argument '{arg}' here.";
-                    return null;
-            }
-        }
-        if (options.Demo && options.Showcase)
-        {
-            error = "--demo plays the game and --showcase shows the drawing showcase: choose one.";
-            return null;
-        }
-        return options;
-    }
+    /// <summary>Seed of a random-input soak run (<see cref="MonkeyDriver"/>); null for a normal run.</summary>
+    public int? MonkeySeed { get; init; }
 
-    private static bool TryPositive(string text, out int value) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
+    /// <summary>How long the random-input run lasts, in real minutes.</summary>
+    public double MonkeyMinutes { get; init; } = 20;
 }

@@ -6,11 +6,17 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        var options = LaunchOptions.Parse(args, out string? error);
-        if (options is null)
+        var outcome = new LaunchCommand().Parse(args);
+        if (outcome.Help is not null) return outcome.ShowHelp(Console.Out);
+        if (outcome.Options is not { } options)
         {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(LaunchOptions.Usage);
+            foreach (var error in outcome.Errors) Console.Error.WriteLine($"BlackHoleCity: {error}");
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return 2;
+        }
+        if (options.ScreenshotPath is { } path && ScreenCapture.CannotWrite(path) is { } reason)
+        {
+            Console.Error.WriteLine($"BlackHoleCity: cannot write the screenshot to '{path}': {reason}");
             return 2;
         }
         if (DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } problem)

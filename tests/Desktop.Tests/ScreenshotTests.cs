@@ -24,11 +24,12 @@ public sealed class ScreenshotTests : IClassFixture<ScreenshotTests.Shot>
         {
             _taken = new(() =>
             {
-                string path = Path.Combine(_folder, "showcase.png");
-                var run = DesktopProcess.RunOnDisplay("--showcase", "--screenshot", path, "--frames", "8");
-                return (run, File.Exists(path) ? PngImage.Load(path) : null);
+                var run = DesktopProcess.RunOnDisplay("--showcase", "--screenshot", Path, "--frames", "8");
+                return (run, File.Exists(Path) ? PngImage.Load(Path) : null);
             });
         }
+
+        internal string Path => System.IO.Path.Combine(_folder, "showcase.png");
 
         internal DesktopProcess.Result Run => _taken.Value.Run;
 
@@ -45,6 +46,8 @@ public sealed class ScreenshotTests : IClassFixture<ScreenshotTests.Shot>
         Assert.Equal((1280, 720), (_shot.Image.Width, _shot.Image.Height));
         Assert.DoesNotContain("font is unusable", _shot.Run.Error, StringComparison.Ordinal);
         Assert.DoesNotContain("did not compile", _shot.Run.Error, StringComparison.Ordinal);
+        Assert.Contains("renderer: ", _shot.Run.Error, StringComparison.Ordinal);
+        Assert.Contains("Screenshot written to " + Path.GetFullPath(_shot.Path), _shot.Run.Error, StringComparison.Ordinal);
     }
 
     [DisplayFact]

@@ -109,5 +109,5 @@ public sealed partial class GameMenu : Behaviour
     }
 
     public void InitGameTime() =>
-        gameTime = fixedGameTime > 0f ? fixedGameTime : MatchRules.GameTime(World.Settings.GetInt(SettingKeys.SkillTime, 0));
+        gameTime = fixedGameTime > 0f ? fixedGameTime : MatchRules.GameTime(SettingRanges.SkillLevel(World.Settings, SettingKeys.SkillTime));
 }

@@ -12,15 +12,17 @@ namespace BlackHoleCity.Game.Scenes;
 /// <summary>
 /// Builds the game scene: camera and sun, the ground and the city, the spawn points, the hole template, the
 /// leader's crown, the in-match screen with its controller, and (until the menus exist) the opener of the match.
+/// An instance lives in the scene it builds and clears the start-up panels away (GameScene.Startup.cs).
 /// </summary>
-public static class GameScene
+public sealed partial class GameScene : Behaviour
 {
     public const string Name = "GameScene";
-    public const string LoadName = "game";
+    public const string LoadName = Game.World.GameLoader.LevelName;
 
     public static void Build(Engine.World world, bool demo, CityLayout? layout = null)
     {
         layout ??= CityLayout.Generate();
+        new GameObject(world, "GameScene").AddComponent<GameScene>();
         var menu = BuildStage(world, layout.SpawnPoints, layout);
         if (demo) menu.fixedGameTime = SceneTuning.DemoMatchSeconds;
         CityBuilder.Build(world, layout);

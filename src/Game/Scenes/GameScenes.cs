@@ -1,5 +1,5 @@
-using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.Scenes;
+using BlackHoleCity.Game.Scenes.Screens;
 using BlackHoleCity.Game.World;
 
 namespace BlackHoleCity.Game.Scenes;
@@ -16,15 +16,15 @@ public static class GameScenes
     /// <param name="demo">The match plays itself with no input: the player's hole is driven toward food.</param>
     public static IReadOnlyList<SceneDefinition> BuildList(bool demo = false) =>
     [
-        new(ConsentSceneName, world => Forwarder(world, nextBuildIndex: 1, nextSceneName: "")),
-        new(LoadingSceneName, world => Forwarder(world, nextBuildIndex: -1, nextSceneName: GameScene.LoadName)),
-        new(GameScene.Name, world => GameScene.Build(world, demo), GameScene.LoadName),
+        new(ConsentSceneName, world => WithAdCard(world, w => ConsentScreen.Build(w))),
+        new(LoadingSceneName, world => WithAdCard(world, w => LoadingScreen.Build(w))),
+        new(GameScene.Name, world => WithAdCard(world, w => GameScene.Build(w, demo)), GameScene.LoadName),
     ];
 
-    private static void Forwarder(Engine.World world, int nextBuildIndex, string nextSceneName)
+    // Whichever scene a run starts in brings the advertising overlay along; later scenes find it kept.
+    private static void WithAdCard(Engine.World world, Action<Engine.World> build)
     {
-        var forwarder = new GameObject(world, "SceneForwarder").AddComponent<SceneForwarder>();
-        forwarder.nextBuildIndex = nextBuildIndex;
-        forwarder.nextSceneName = nextSceneName;
+        AdCardScreen.Ensure(world);
+        build(world);
     }
 }

@@ -58,4 +58,14 @@ public static class UiBuild
         slider.SetValueWithoutNotify(0f);
         return slider;
     }
+
+    /// <summary>A rounded button that presses in, of <paramref name="color"/> with a caption, placed like any rectangle; the caller adds its click listeners.</summary>
+    public static Button Button(Engine.World world, string name, Transform parent, Anchor anchor, Vector2 size, Vector2 offset, string caption, Color color, float fontSize = 30f)
+    {
+        var rect = RectTransform.Create(world, name, parent, anchor, size, offset);
+        Image(rect, color, Sprite.Of(ImageShape.Rounded) with { CornerRadius = MathF.Min(size.X, size.Y) * 0.3f }, raycast: true);
+        var button = rect.GameObject.AddComponent<M_Button>();
+        Label(RectTransform.Stretch(world, "Text", rect), caption, fontSize, Color.White);
+        return button;
+    }
 }

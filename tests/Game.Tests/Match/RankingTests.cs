@@ -98,7 +98,7 @@ public class RankingTests
         var board = BoardMenu.Instance!;
 
         Assert.False(menu.miniLeaderboardPanel!.ActiveSelf);
-        Assert.Equal("1. ", menu.nameTextArray[0].Text);
+        Assert.Equal("1. " + Nick(0), menu.nameTextArray[0].Text);
         Assert.All(menu.nameTextArray.Skip(1).Concat(menu.scoreTextArray.Skip(1)), l => Assert.Equal("", l.Text));
         Assert.All(board.nameTextArray.Skip(1).Concat(board.scoreTextArray.Skip(1)).Concat(board.killTextArray.Skip(1)).Concat(board.deadTextArray.Skip(1)),
             l => Assert.Equal("", l.Text));

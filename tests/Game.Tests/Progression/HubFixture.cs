@@ -11,10 +11,16 @@ internal static class HubFixture
 {
     public const string SceneName = "HubScene";
 
-    public static HeadlessGame Create(Action<HeadlessGame>? beforeLoad = null)
+    /// <param name="beforeLoad">Runs before the scene loads, to seed the settings.</param>
+    /// <param name="configure">Runs on the hub as the scene builds it, before anything starts.</param>
+    public static HeadlessGame Create(Action<HeadlessGame>? beforeLoad = null, Action<UniversalComponentsController>? configure = null)
     {
         var game = GameRun.Create();
-        game.World.Scenes.Add(new SceneDefinition(SceneName, world => ProgressionHub.Build(world)));
+        game.World.Scenes.Add(new SceneDefinition(SceneName, world =>
+        {
+            var hub = ProgressionHub.Build(world);
+            configure?.Invoke(hub);
+        }));
         beforeLoad?.Invoke(game);
         game.LoadScene(SceneName);
         game.Step();
@@ -24,6 +30,8 @@ internal static class HubFixture
     public static UniversalComponentsController Hub => UniversalComponentsController.Instance!;
 
     public static GoldManager Gold => Hub.Gold!;
+
+    public static SkinManager Skin => Hub.Skin!;
 
     public static string GoldText(this HeadlessGame game) => game.Get(ProgressionHub.RootName + "/GoldLabel/GoldText").GetComponent<Label>()!.Text;
 }
