@@ -24,6 +24,7 @@ public sealed partial class GameScene : Behaviour
         layout ??= CityLayout.Generate();
         new GameObject(world, "GameScene").AddComponent<GameScene>();
         var menu = BuildStage(world, layout.SpawnPoints, layout);
+        if (demo) menu.fixedGameTime = SceneTuning.DemoMatchSeconds;
         CityBuilder.Build(world, layout);
         var hub = ProgressionHub.Build(world);
         // The wallet's label stays up during a match, so the edge arrows go round it too.
@@ -71,6 +72,7 @@ public sealed partial class GameScene : Behaviour
         menu.spawnPointTransformArray = spawns;
         menu.directionalLight = sun;
         menu.crownTrack = Crown(world);
+        BoardScreen.Build(world, menu);
         return menu;
     }
 
