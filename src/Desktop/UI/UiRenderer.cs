@@ -40,8 +40,11 @@ internal sealed unsafe class UiRenderer
         _world = new WorldCanvasPass(this);
     }
 
-    /// <summary>Draws the world-space canvases into the 3D view just drawn; call it before <see cref="Draw"/>.</summary>
-    public void DrawWorldCanvases(World world, Vector2 screen) => _world.Draw(world, screen);
+    /// <summary>
+    /// Draws the world-space canvases into the 3D view just drawn: first those the scene may hide, then (with
+    /// <paramref name="overScene"/>) those drawn over it; call both before <see cref="Draw"/>.
+    /// </summary>
+    public void DrawWorldCanvases(World world, Vector2 screen, bool overScene) => _world.Draw(world, screen, overScene);
 
     public void Draw(World world, Vector2 screen)
     {
