@@ -68,12 +68,29 @@ public sealed partial class GameScene : Behaviour
         }
 
         var menu = MatchScreen.Build(world, Palette.PlayerColors());
+        menu.playArea = PlayArea(world, spawnPoints);
         menu.holeTemplate = HoleTemplate.Create(world);
         menu.spawnPointTransformArray = spawns;
         menu.directionalLight = sun;
         menu.crownTrack = Crown(world);
         BoardScreen.Build(world, menu);
         return menu;
+    }
+
+    /// <summary>The city and every spawn point, with a verge of grass round them.</summary>
+    private static PlayArea PlayArea(Engine.World world, IReadOnlyList<Vector3> spawnPoints)
+    {
+        var min = new Vector2(CityLayout.MinX, CityLayout.MinZ);
+        var max = new Vector2(CityLayout.MaxX, CityLayout.MaxZ);
+        foreach (var point in spawnPoints)
+        {
+            min = Vector2.Min(min, new Vector2(point.X, point.Z));
+            max = Vector2.Max(max, new Vector2(point.X, point.Z));
+        }
+        var area = new GameObject(world, "PlayArea").AddComponent<PlayArea>();
+        area.Min = min - new Vector2(SceneTuning.PlayAreaVerge);
+        area.Max = max + new Vector2(SceneTuning.PlayAreaVerge);
+        return area;
     }
 
     private static CrownTrack Crown(Engine.World world)
