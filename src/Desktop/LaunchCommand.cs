@@ -22,6 +22,11 @@ internal sealed class LaunchCommand
         LaunchOptions.MinWidth, LaunchOptions.MaxSide, $"a width in pixels from {LaunchOptions.MinWidth} to {LaunchOptions.MaxSide}");
     private readonly Option<int> _height = Whole("--height", "H", "The window's starting height in pixels.", LaunchOptions.DefaultHeight,
         LaunchOptions.MinHeight, LaunchOptions.MaxSide, $"a height in pixels from {LaunchOptions.MinHeight} to {LaunchOptions.MaxSide}");
+    private readonly Option<string?> _open = new("--open")
+    {
+        Description = "Start in the game scene with one menu screen open: " + string.Join(", ", Game.UI.ScreenOpener.Screens) + ".",
+        HelpName = "SCREEN",
+    };
     private readonly Option<int?> _monkey = new("--monkey")
     {
         Description = "Drive the window with random keys, drags and resizes from SEED (a soak test; see scripts/monkey.sh).",
@@ -44,7 +49,8 @@ internal sealed class LaunchCommand
             if (string.IsNullOrWhiteSpace(path)) r.AddError("--screenshot needs a file name, for example --screenshot shot.png.");
             else if (!string.Equals(Path.GetExtension(path), ".png", StringComparison.OrdinalIgnoreCase)) r.AddError($"--screenshot writes a PNG picture: give a file name ending in .png (got '{path}').");
         });
-        foreach (Option option in new Option[] { _demo, _showcase, _screenshot, _frames, _width, _height, _monkey, _minutes }) _root.Options.Add(option);
+        _open.AcceptOnlyFromAmong(Game.UI.ScreenOpener.Screens);
+        foreach (Option option in new Option[] { _demo, _showcase, _screenshot, _frames, _width, _height, _open, _monkey, _minutes }) _root.Options.Add(option);
     }
 
     /// <summary>Reads <paramref name="args"/>.</summary>
@@ -58,6 +64,7 @@ internal sealed class LaunchCommand
         {
             Demo = result.GetValue(_demo),
             Showcase = result.GetValue(_showcase),
+            OpenScreen = result.GetValue(_open),
             ScreenshotPath = result.GetValue(_screenshot),
             Frames = result.GetValue(_frames),
             Width = result.GetValue(_width),
@@ -67,6 +74,7 @@ internal sealed class LaunchCommand
         };
         // Combinations are checked once every value has read; a value that did not read has been refused above.
         if (options.Demo && options.Showcase) return Refused("--demo plays the game and --showcase shows the drawing showcase: choose one.");
+        if (options.OpenScreen is not null && (options.Demo || options.Showcase)) return Refused("--open shows a menu screen of the game: it goes with neither --demo nor --showcase.");
         if (options.MonkeySeed is not null && options.ScreenshotPath is not null) return Refused("--monkey drives a live window and --screenshot takes a fixed picture: choose one.");
         return new Outcome(options, [], null);
     }

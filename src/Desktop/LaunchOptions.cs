@@ -20,6 +20,9 @@ internal sealed record LaunchOptions
     /// <summary>The game drives itself with no input.</summary>
     public bool Demo { get; init; }
 
+    /// <summary>A menu screen to open at once in the game scene (see <see cref="Game.UI.ScreenOpener"/>), or null.</summary>
+    public string? OpenScreen { get; init; }
+
     /// <summary>Shows the still scene of every drawing feature instead of the game (what the drawing tests read).</summary>
     public bool Showcase { get; init; }
 
