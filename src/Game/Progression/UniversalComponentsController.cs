@@ -11,7 +11,7 @@ namespace BlackHoleCity.Game.UniversalComponents;
 public sealed class UniversalComponentsController : Behaviour
 {
     // Optional only until the sign-in, the reward strip and the skin shop are built into the game scene; drop the mark then.
-    [Optional] public SignInManager? SignIn;
+    public SignInManager? SignIn;
     [Optional] public GachaManager? Gacha;
     [Optional] public SkinManager? Skin;
     public GoldManager? Gold;

@@ -11,9 +11,9 @@ internal static class HubFixture
 {
     public const string SceneName = "HubScene";
 
-    public static HeadlessGame Create(Action<HeadlessGame>? beforeLoad = null)
+    public static HeadlessGame Create(Action<HeadlessGame>? beforeLoad = null, bool signInDue = false)
     {
-        var game = GameRun.Create();
+        var game = GameRun.Create(signInDue: signInDue);
         game.World.Scenes.Add(new SceneDefinition(SceneName, world => ProgressionHub.Build(world)));
         beforeLoad?.Invoke(game);
         game.LoadScene(SceneName);

@@ -35,6 +35,9 @@ public static class ProgressionHub
         var getGold = MenuButton(world, buttons, "GetGoldButton", "金币", Gold, new Vector2(24f, -110f));
         var wallet = hub.Gold;
         getGold.OnClick.AddListener(() => wallet.ShowGetGoldPanel());
+        hub.SignIn = SignInScreen.Build(world, root);
+        var signIn = hub.SignIn;
+        MenuButton(world, buttons, "SignInButton", "签到", Green, new Vector2(24f, -350f)).OnClick.AddListener(signIn.ShowSignInPanel);
         buttons.GameObject.SetActive(false);
         return hub;
     }
