@@ -25,6 +25,9 @@ public abstract class Behaviour : Component
 
     internal bool Live { get; set; }
     internal bool Started { get; set; }
+
+    /// <summary>Whether the type overrides a trigger callback; set as it goes live, so the trigger pass skips the rest.</summary>
+    internal bool ListensToTriggers { get; set; }
     internal int UpdateSlot { get; set; } = -1;
     internal int FixedSlot { get; set; } = -1;
     internal int CoroutineCount { get; set; }

@@ -112,8 +112,10 @@ internal sealed class Lifecycle
             b.EngineLive = true;
             b.EngineEnable();
             if (!b.Started) _startQueue.Add(b);
-            if (BehaviourTraits.Of(b).HasUpdate) Updates.Add(b);
-            if (BehaviourTraits.Of(b).HasFixedUpdate) FixedUpdates.Add(b);
+            var traits = BehaviourTraits.Of(b);
+            if (traits.HasUpdate) Updates.Add(b);
+            if (traits.HasFixedUpdate) FixedUpdates.Add(b);
+            b.ListensToTriggers = traits.HasTriggerCallbacks;
             b.RunOnEnable();
         }
         else if (!live && b.Live)

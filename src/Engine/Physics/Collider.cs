@@ -7,7 +7,8 @@ namespace BlackHoleCity.Engine.Physics;
 /// <summary>
 /// A collision shape on an object. On an object with a <see cref="Rigidbody"/> (or under one) it moves with the body;
 /// without one it is static. A trigger blocks nothing and reports overlaps through the trigger callbacks.
-/// A collider joins the simulation at the next physics step after it becomes live, with the field values it has then;
+/// A collider joins the simulation at the next physics step after it becomes live (one live when its scene has
+/// loaded joins with the load), with the field values it has then;
 /// <see cref="IsTrigger"/> and, for a solid collider, its size and centre are read at that moment (a change of the
 /// object's scale is followed). A trigger's volume is read afresh every step. A solid collider on a child of a body
 /// keeps the place in the body it had when it joined.

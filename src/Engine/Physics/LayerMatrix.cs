@@ -43,6 +43,9 @@ internal sealed class LayerMatrix : IBroadPhaseFilter
 
     public bool Touch(int a, int b) => (_touches[a] & (1u << b)) != 0;
 
+    /// <summary>The layers <paramref name="layer"/> touches, one bit each.</summary>
+    public uint TouchMask(int layer) => _touches[layer];
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
         proxyA is not ColliderShape a || proxyB is not ColliderShape b || Touch(a.Collider.AppliedLayer, b.Collider.AppliedLayer);
 

@@ -46,6 +46,9 @@ public sealed partial class PhysicsWorld
         _triggers.Release(collider);
     }
 
+    /// <summary>Joins what became live so far without stepping; the scene manager calls it when a scene has loaded.</summary>
+    internal void JoinPendingNow() => JoinPending(_world.Time.FixedDeltaTime);
+
     // Bodies first, so colliders added in the same frame find the body they belong to, whatever the order of adding.
     private void JoinPending(float dt)
     {

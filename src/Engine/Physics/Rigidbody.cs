@@ -8,7 +8,7 @@ namespace BlackHoleCity.Engine.Physics;
 /// Makes its object's colliders (and those of its children without a body of their own) one body. A dynamic body
 /// falls and collides and writes its pose back to the transform after each step; moving its transform from game code
 /// teleports and wakes it. A kinematic one follows its transform and pushes dynamic bodies. The body joins the
-/// simulation at the next physics step after it becomes live; <see cref="Mass"/>, <see cref="IsKinematic"/>,
+/// simulation at the next physics step after it becomes live, or with the load of its scene; <see cref="Mass"/>, <see cref="IsKinematic"/>,
 /// <see cref="UseGravity"/> and <see cref="Drag"/> are read at every step. Destroying this component removes the
 /// body at the end of the frame, and its colliders with it.
 /// </summary>

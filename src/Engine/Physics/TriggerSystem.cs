@@ -24,6 +24,10 @@ internal sealed class TriggerSystem(LayerMatrix layers)
     {
         public readonly List<Collider> Members = new();
         public JBoundingBox Bounds;
+        public Rigidbody? Owner;
+
+        /// <summary>The layers any member touches, one bit each.</summary>
+        public uint LayerMask;
     }
 
     // The tree only answers queries; it must never collect pairs of its own.
@@ -32,6 +36,7 @@ internal sealed class TriggerSystem(LayerMatrix layers)
     private readonly PriorityQueue<int, int> _freeSlots = new();
     // Sized for a busy match up front, so steps do not allocate while they grow to their working size.
     private readonly List<IDynamicTreeProxy> _hits = new(256);
+    private readonly List<Collider> _candidates = new(256);
     private readonly List<Group> _groups = new();
     private int _groupCount;
     private int _stepStamp;
@@ -120,12 +125,15 @@ internal sealed class TriggerSystem(LayerMatrix layers)
                 var joined = _groups[owner.TriggerGroup];
                 joined.Members.Add(trigger);
                 joined.Bounds = JBoundingBox.CreateMerged(joined.Bounds, box);
+                joined.LayerMask |= layers.TouchMask(trigger.AppliedLayer);
                 continue;
             }
             if (_groupCount == _groups.Count) _groups.Add(new Group());
             var group = _groups[_groupCount];
             group.Members.Add(trigger);
             group.Bounds = box;
+            group.Owner = owner;
+            group.LayerMask = layers.TouchMask(trigger.AppliedLayer);
             if (owner is not null)
             {
                 owner.TriggerGroupStamp = _stepStamp;
@@ -140,15 +148,28 @@ internal sealed class TriggerSystem(LayerMatrix layers)
         _hits.Clear();
         var sink = new ProxySink(_hits);
         solids.Query(ref sink, in group.Bounds);
+        // Candidates no member could accept (the group's own body, layers none of them touch) go before the
+        // member loop; the rest keep the tree's order, so pairs come in the same order as without the cut.
+        _candidates.Clear();
+        for (int i = 0; i < _hits.Count; i++)
+        {
+            if (_hits[i] is ColliderShape { Collider: { State: RegistrationState.Registered } other }
+                && (other.Owner is null || other.Owner != group.Owner)
+                && (group.LayerMask & (1u << other.AppliedLayer)) != 0)
+            {
+                _candidates.Add(other);
+            }
+        }
+        _hits.Clear();
         var members = group.Members;
         for (int m = 0; m < members.Count; m++)
         {
             var trigger = members[m];
             var box = trigger.TriggerBounds;
-            for (int i = 0; i < _hits.Count; i++)
+            for (int i = 0; i < _candidates.Count; i++)
             {
-                if (_hits[i] is ColliderShape { Collider: { State: RegistrationState.Registered } other } shape
-                    && !JBoundingBox.Disjoint(in box, shape.WorldBoundingBox)
+                var other = _candidates[i];
+                if (!JBoundingBox.Disjoint(in box, other.Shape!.WorldBoundingBox)
                     && Accept(trigger, other)
                     && WorldShape.Overlap(trigger.TriggerShape, other.CachedWorldShape()))
                 {
@@ -156,7 +177,7 @@ internal sealed class TriggerSystem(LayerMatrix layers)
                 }
             }
         }
-        _hits.Clear();
+        _candidates.Clear();
     }
 
     private void FindTriggers(Group group)
@@ -164,16 +185,28 @@ internal sealed class TriggerSystem(LayerMatrix layers)
         _hits.Clear();
         var sink = new ProxySink(_hits);
         _tree.Query(ref sink, in group.Bounds);
+        _candidates.Clear();
+        for (int i = 0; i < _hits.Count; i++)
+        {
+            // A body's triggers never meet each other, so a group skips its own.
+            if (_hits[i] is TriggerProxy { Collider: var other }
+                && IsLive(other)
+                && (other.Owner is null || other.Owner != group.Owner)
+                && (group.LayerMask & (1u << other.AppliedLayer)) != 0)
+            {
+                _candidates.Add(other);
+            }
+        }
+        _hits.Clear();
         var members = group.Members;
         for (int m = 0; m < members.Count; m++)
         {
             var trigger = members[m];
-            for (int i = 0; i < _hits.Count; i++)
+            for (int i = 0; i < _candidates.Count; i++)
             {
                 // Each pair of triggers is kept once, by the one earlier in trigger order.
-                if (_hits[i] is TriggerProxy { Collider: var other }
-                    && other.TriggerSlot > trigger.TriggerSlot
-                    && IsLive(other)
+                var other = _candidates[i];
+                if (other.TriggerSlot > trigger.TriggerSlot
                     && !JBoundingBox.Disjoint(trigger.TriggerBounds, other.TriggerBounds)
                     && Accept(trigger, other)
                     && WorldShape.Overlap(trigger.TriggerShape, other.TriggerShape))
@@ -182,7 +215,7 @@ internal sealed class TriggerSystem(LayerMatrix layers)
                 }
             }
         }
-        _hits.Clear();
+        _candidates.Clear();
     }
 
     private static JBoundingBox Fatten(in JBoundingBox box)
@@ -234,7 +267,7 @@ internal sealed class TriggerSystem(LayerMatrix layers)
         int count = components.Count;
         for (int i = 0; i < count && i < components.Count; i++)
         {
-            if (components[i] is not Behaviour { Live: true } behaviour) continue;
+            if (components[i] is not Behaviour { Live: true, ListensToTriggers: true } behaviour) continue;
             switch (phase)
             {
                 case Phase.Enter: behaviour.RunTriggerEnter(other); break;

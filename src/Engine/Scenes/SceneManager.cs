@@ -116,6 +116,8 @@ public sealed class SceneManager
         {
             definition.Build(_world);
         }
+        // Joining a whole city costs milliseconds; paid here, with the load, not in the scene's first frame.
+        _world.Physics.JoinPendingNow();
         _world.Log.Info($"Scene '{definition.Name}' loaded.");
     }
 

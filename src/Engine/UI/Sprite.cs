@@ -26,6 +26,19 @@ public sealed record Sprite
     /// <summary>A short text drawn centred over the shape; null draws none.</summary>
     public string? Glyph { get; init; }
 
+    /// <summary>
+    /// A model (a template tree of mesh renderers) that the host draws into the picture, lit and seen from
+    /// <see cref="ModelPitch"/> and <see cref="ModelYaw"/> (degrees), filling the rectangle; the shape is drawn
+    /// instead where the host cannot draw models.
+    /// </summary>
+    public Core.GameObject? Model { get; init; }
+
+    /// <summary>How far the view of <see cref="Model"/> looks down on it: 0 level, 90 straight down.</summary>
+    public float ModelPitch { get; init; } = 20f;
+
+    /// <summary>Turn of the view round the model's upright axis; 0 looks at its front (its +Z side).</summary>
+    public float ModelYaw { get; init; }
+
     public static Sprite Of(ImageShape shape, string name = "") => new() { Shape = shape, Name = name };
 
     public override string ToString() => Name.Length > 0 ? Name : Shape.ToString();

@@ -17,7 +17,7 @@ public sealed partial class GameMenu
     private IEnumerator gameStart()
     {
         var settings = World.Settings;
-        settings.SetInt(SettingKeys.GameStartCount, settings.GetInt(SettingKeys.GameStartCount, 0) + 1);
+        SettingRanges.CountUp(settings, SettingKeys.GameStartCount);
 
         int a = World.Random.Range(0, cameraAngleArray.Length);
         TurnYaw(Camera.Main(World)?.Transform, cameraAngleArray[a]);
@@ -81,7 +81,7 @@ public sealed partial class GameMenu
             {
                 hole.isPlayer = true;
                 if (hole.botHole is not null) hole.botHole.Enabled = false;
-                if (hole.nickText is not null) hole.nickText.Text = World.Settings.GetString(SettingKeys.Nick, "");
+                if (hole.nickText is not null) hole.nickText.Text = SettingRanges.ShownNick(World.Settings.GetString(SettingKeys.Nick, ""));
                 hole.ApplySkillBuff();
                 hole.InitPlayerSkin();
             }

@@ -104,5 +104,5 @@ public sealed partial class GameMenu : Behaviour
         percentText?.Text = MatchRules.PercentText(percent);
     }
 
-    public void InitGameTime() => gameTime = MatchRules.GameTime(World.Settings.GetInt(SettingKeys.SkillTime, 0));
+    public void InitGameTime() => gameTime = MatchRules.GameTime(SettingRanges.SkillLevel(World.Settings, SettingKeys.SkillTime));
 }

@@ -219,14 +219,15 @@ public sealed class SkinManager : Behaviour
 
     public void CloseSkinPanel() => GameObject.SetActive(false);
 
+    /// <summary>Shrinks the mark from its popped size back to 1 over <see cref="SelectItemAnimTime"/> of real time, the popped size shown first.</summary>
     private IEnumerator SelectAnimation(Transform icon)
     {
         float t = 0f;
         while (t < SelectItemAnimTime)
         {
+            yield return null;
             t += World.Time.UnscaledDeltaTime;
             icon.LocalScale = new Vector3(SelectIconBiggestScale + (1f - SelectIconBiggestScale) * MathF.Min(t / SelectItemAnimTime, 1f));
-            yield return null;
         }
     }
 

@@ -10,10 +10,10 @@ namespace BlackHoleCity.Game.UniversalComponents;
 /// </summary>
 public sealed class UniversalComponentsController : Behaviour
 {
-    // Optional only until the sign-in, the reward strip and the skin shop are built into the game scene; drop the mark then.
+    // Optional only until the reward strip is built into the game scene; drop the mark then.
     public SignInManager? SignIn;
     [Optional] public GachaManager? Gacha;
-    [Optional] public SkinManager? Skin;
+    public SkinManager? Skin;
     public GoldManager? Gold;
 
     [SerializeField] private GameObject? Buttons;

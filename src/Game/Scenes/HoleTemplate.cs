@@ -6,6 +6,7 @@ using BlackHoleCity.Engine.Rendering;
 using BlackHoleCity.Engine.UI;
 using BlackHoleCity.Game.Match;
 using BlackHoleCity.Game.World;
+using BlackHoleCity.Game.Scenes.Skins;
 
 namespace BlackHoleCity.Game.Scenes;
 
@@ -18,10 +19,6 @@ namespace BlackHoleCity.Game.Scenes;
 public static class HoleTemplate
 {
     public const string BodyName = "body";
-
-    /// <summary>Hole skins and figure skins of the template; the catalogue's skin names must match these.</summary>
-    public static readonly string[] HoleSkinNames = ["Classic", "Galaxy", "Candy", "Lava"];
-    public static readonly string[] FigureSkinNames = ["Walker", "Runner", "Dancer", "Giant"];
 
     public static GameObject Create(Engine.World world)
     {
@@ -54,8 +51,10 @@ public static class HoleTemplate
         var marks = Marks(world, root.Transform, out hole.circleImage, out hole.arrowImage);
         var nick = NameLabel(world, root.Transform, out hole.nickText);
 
-        hole.HoleSkinParent = SkinHolder(world, root.Transform, "HoleSkinParent", HoleSkinNames, HoleSkin);
-        hole.MaTongRenSkinParent = SkinHolder(world, root.Transform, "MaTongRenSkinParent", FigureSkinNames, FigureSkin);
+        hole.HoleSkinParent = SkinHolder(world, root.Transform, "HoleSkinParent", HoleSkins.All, Vector3.Zero);
+        // The figure walks on the ground just behind the mouth.
+        float behind = -(SceneTuning.RimInner + SceneTuning.RimThickness + 0.4f);
+        hole.MaTongRenSkinParent = SkinHolder(world, root.Transform, "MaTongRenSkinParent", FigureSkins.All, new Vector3(0f, 0f, behind));
         hole.SkinParent = hole.MaTongRenSkinParent;
         hole.childObjectArray = [lip, marks, nick, hole.HoleSkinParent, hole.MaTongRenSkinParent];
         return root;
@@ -127,33 +126,17 @@ public static class HoleTemplate
         return rect.GameObject;
     }
 
-    private static GameObject SkinHolder(Engine.World world, Transform root, string name, string[] skins, Action<Engine.World, Transform, int> model)
+    /// <summary>A holder with one hidden child per skin, named like the skin in the catalogue.</summary>
+    private static GameObject SkinHolder(Engine.World world, Transform root, string name, SkinModel[] skins, Vector3 place)
     {
         var holder = new GameObject(world, name, root);
-        for (int i = 0; i < skins.Length; i++)
+        foreach (var model in skins)
         {
-            var skin = new GameObject(world, skins[i], holder.Transform);
-            model(world, skin.Transform, i);
+            var skin = new GameObject(world, model.Name, holder.Transform);
+            skin.Transform.LocalPosition = place;
+            model.Build(world, skin.Transform);
             skin.SetActive(false);
         }
         return holder;
-    }
-
-    private static readonly Color[] SkinTints = [new(0.15f, 0.15f, 0.2f), new(0.35f, 0.2f, 0.7f), new(1f, 0.55f, 0.75f), new(1f, 0.35f, 0.05f)];
-
-    /// <summary>A hole skin: a patterned band inside the lip.</summary>
-    private static void HoleSkin(Engine.World world, Transform skin, int index)
-    {
-        float width = 2f * SceneTuning.MouthRadius + 0.2f;
-        var band = Shapes.Piece(world, skin, MeshShape.Ring, new Vector3(0f, 0.035f, 0f), new Vector3(width, 1f, width), SkinTints[index % SkinTints.Length], "Band");
-        band.RingInner = 0.94f;
-    }
-
-    /// <summary>A figure skin: a small figure standing on the rim behind the mouth.</summary>
-    private static void FigureSkin(Engine.World world, Transform skin, int index)
-    {
-        float z = -(SceneTuning.RimInner + SceneTuning.RimThickness + 0.4f);
-        Shapes.Piece(world, skin, MeshShape.Box, new Vector3(0f, 0.6f, z), new Vector3(0.7f, 1.2f, 0.45f), SkinTints[index % SkinTints.Length]);
-        Shapes.Piece(world, skin, MeshShape.Sphere, new Vector3(0f, 1.45f, z), new Vector3(0.5f), new Color(0.98f, 0.82f, 0.68f));
     }
 }

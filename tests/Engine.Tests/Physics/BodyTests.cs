@@ -1,6 +1,7 @@
 using System.Numerics;
 using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.Physics;
+using BlackHoleCity.Engine.Scenes;
 
 namespace BlackHoleCity.Engine.Tests.Physics;
 
@@ -39,6 +40,23 @@ public class BodyTests
                 break;
         }
         return crate;
+    }
+
+    [Fact]
+    public void Bodies_of_a_loaded_scene_join_with_the_load_and_still_fall_and_rest()
+    {
+        using var scene = new PhysicsScene();
+        scene.World.Scenes.Add(new SceneDefinition("yard", _ =>
+        {
+            scene.Ground();
+            scene.Crate("crate").Transform.Position = new Vector3(0f, 2f, 0f);
+        }));
+        scene.World.Scenes.LoadNow("yard");
+
+        var crate = scene.World.Find("crate")!;
+        Assert.Same(crate.GetComponent<Rigidbody>(), crate.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        scene.Step(150);
+        Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
     }
 
     [Theory]

@@ -62,6 +62,39 @@ public class TriggerTests
             "", "",
         }, log);
     }
+
+    [Fact]
+    public void Triggers_of_one_body_never_meet_each_other_but_meet_another_bodys_in_a_fixed_order()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        scene.Listen(scene.Crate("crate"), "c");
+        foreach (var (name, x) in new[] { ("a", 0f), ("b", 0.8f) })
+        {
+            var holder = scene.Mouth(name, new Vector3(x, 0.5f, 0f));
+            scene.Listen(holder, name);
+            var rim = new GameObject(scene.World, name + "-rim", holder.Transform) { Layer = PhysicsScene.MouthLayer };
+            rim.Transform.LocalPosition = new Vector3(0.6f, 0f, 0f);
+            var box = rim.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(0.4f);
+            scene.Listen(rim, name + "-rim");
+        }
+
+        scene.Step();
+        var first = scene.Contacts;
+        scene.Step();
+
+        // Bodies in the order of their first trigger, each body's pairs with solids before those with triggers; a-rim lies
+        // inside a's sphere yet they never pair, and b-rim touches nothing.
+        string[] Calls(string phase) =>
+        [
+            $"a.{phase}:crate", $"c.{phase}:a", $"a-rim.{phase}:crate", $"c.{phase}:a-rim",
+            $"a.{phase}:b", $"b.{phase}:a", $"a-rim.{phase}:b", $"b.{phase}:a-rim", $"b.{phase}:crate", $"c.{phase}:b",
+        ];
+        Assert.Equal([.. Calls("Enter"), .. Calls("Stay")], first);
+        Assert.Equal(Calls("Stay"), scene.Contacts[first.Length..]);
+    }
 }
 
 public class TriggerEndTests

@@ -11,10 +11,17 @@ internal static class HubFixture
 {
     public const string SceneName = "HubScene";
 
-    public static HeadlessGame Create(Action<HeadlessGame>? beforeLoad = null, bool signInDue = false)
+    /// <param name="beforeLoad">Runs before the scene loads, to seed the settings.</param>
+    /// <param name="configure">Runs on the hub as the scene builds it, before anything starts.</param>
+    /// <param name="signInDue">Whether the day's sign-in reward is still to be claimed (see <see cref="GameRun.Create"/>).</param>
+    public static HeadlessGame Create(Action<HeadlessGame>? beforeLoad = null, Action<UniversalComponentsController>? configure = null, bool signInDue = false)
     {
         var game = GameRun.Create(signInDue: signInDue);
-        game.World.Scenes.Add(new SceneDefinition(SceneName, world => ProgressionHub.Build(world)));
+        game.World.Scenes.Add(new SceneDefinition(SceneName, world =>
+        {
+            var hub = ProgressionHub.Build(world);
+            configure?.Invoke(hub);
+        }));
         beforeLoad?.Invoke(game);
         game.LoadScene(SceneName);
         game.Step();
@@ -24,6 +31,8 @@ internal static class HubFixture
     public static UniversalComponentsController Hub => UniversalComponentsController.Instance!;
 
     public static GoldManager Gold => Hub.Gold!;
+
+    public static SkinManager Skin => Hub.Skin!;
 
     public static string GoldText(this HeadlessGame game) => game.Get(ProgressionHub.RootName + "/GoldLabel/GoldText").GetComponent<Label>()!.Text;
 }

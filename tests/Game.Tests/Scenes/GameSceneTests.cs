@@ -94,11 +94,14 @@ public class GameSceneTests(ITestOutputHelper output)
             Assert.NotNull(hole.circleImage);
             Assert.NotNull(hole.arrowImage);
             Assert.NotNull(hole.nickText);
+            // Dressed at the match start: one skin shown, every other one of both holders hidden.
+            int worn = 0;
             foreach (var holder in new[] { hole.HoleSkinParent!, hole.MaTongRenSkinParent! })
             {
                 Assert.True(holder.Transform.ChildCount > 0);
-                for (int i = 0; i < holder.Transform.ChildCount; i++) Assert.False(holder.Transform.GetChild(i).GameObject.ActiveSelf);
+                for (int i = 0; i < holder.Transform.ChildCount; i++) worn += holder.Transform.GetChild(i).GameObject.ActiveSelf ? 1 : 0;
             }
+            Assert.Equal(1, worn);
         }
     }
 

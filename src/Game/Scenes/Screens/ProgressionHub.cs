@@ -31,12 +31,15 @@ public static class ProgressionHub
         var buttons = RectTransform.Stretch(world, "Buttons", root);
         hub.MenuButtons = buttons.GameObject;
 
-        hub.Gold = BuildGold(world, root);
-        var getGold = MenuButton(world, buttons, "GetGoldButton", "金币", Gold, new Vector2(24f, -110f));
-        var wallet = hub.Gold;
-        getGold.OnClick.AddListener(() => wallet.ShowGetGoldPanel());
-        hub.SignIn = SignInScreen.Build(world, root);
-        var signIn = hub.SignIn;
+        // Drawn in child order: the get-gold panel, opened from the shop, lies over it.
+        var shop = SkinShopScreen.Build(world, root);
+        hub.Skin = shop;
+        var signIn = SignInScreen.Build(world, root);
+        hub.SignIn = signIn;
+        var wallet = BuildGold(world, root);
+        hub.Gold = wallet;
+        MenuButton(world, buttons, "SkinButton", "皮肤", new Color(0.85f, 0.4f, 0.9f), new Vector2(24f, -110f)).OnClick.AddListener(shop.ShowSkinPanel);
+        MenuButton(world, buttons, "GetGoldButton", "金币", Gold, new Vector2(24f, -230f)).OnClick.AddListener(wallet.ShowGetGoldPanel);
         MenuButton(world, buttons, "SignInButton", "签到", Green, new Vector2(24f, -350f)).OnClick.AddListener(signIn.ShowSignInPanel);
         buttons.GameObject.SetActive(false);
         return hub;
