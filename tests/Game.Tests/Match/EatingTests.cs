@@ -79,10 +79,10 @@ public class EatingTests
         Assert.True(MathF.Abs(house.Transform.Position.Y) < 0.05f, $"house at {house.Transform.Position}");
         Assert.Equal(PhysicsLayers.Units, house.GameObject.Layer);
 
-        player.eat(1f);
+        player.eat(3f);
         game.StepSeconds(2.5);
         Assert.DoesNotContain(house, Unit.list);
-        Assert.Equal(1f + house.SwallowAmount(GameMenu.DefaultEatFactor), player.score, 5);
+        Assert.Equal(3f + house.SwallowAmount(GameMenu.DefaultEatFactor), player.score, 5);
     }
 
     [Fact]

@@ -168,13 +168,13 @@ public partial class MatchStartTests
         GameMenu.Instance!.OpenMenu();
         game.Step();
         var player = MatchFixture.Player;
-        Assert.Equal(1.25f, player.Transform.LocalScale.X, 5);
-        Assert.Equal(1.25f, player.Transform.LocalScale.Z, 5);
+        Assert.Equal(1.25f * SceneTuning.HoleScale, player.Transform.LocalScale.X, 5);
+        Assert.Equal(1.25f * SceneTuning.HoleScale, player.Transform.LocalScale.Z, 5);
         Assert.Equal(1f, player.Transform.LocalScale.Y);
         Assert.Equal(1f, player.SpeedSkillFactor);
         Assert.Equal(10f, player.speed);
         Assert.Equal(18f, player.CameraY);
-        Assert.All(Hole.InstanceArray.Take(Hole.InstanceArray.Count - 1), h => Assert.Equal(1f, h.Transform.LocalScale.X));
+        Assert.All(Hole.InstanceArray.Take(Hole.InstanceArray.Count - 1), h => Assert.Equal(SceneTuning.HoleScale, h.Transform.LocalScale.X));
     }
 
     [Fact]
