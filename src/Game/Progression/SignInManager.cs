@@ -124,18 +124,19 @@ public sealed class SignInManager : Behaviour
         if (day < 0 || day >= GetLogos.Length) yield break;
         var stamp = GetLogos[day];
         stamp.GameObject.SetActive(true);
-        float timer = 0f;
+        // Summed in double, so 0.3 s at 60 frames a second is 18 frames and not 19.
+        double timer = 0.0;
         while (timer < GetRewardLogoAnimToBiggerTime)
         {
             timer += World.Time.UnscaledDeltaTime;
-            stamp.LocalScale = new Vector3(Lerp(LogoStartScale, LogoBiggestScale, timer / GetRewardLogoAnimToBiggerTime));
+            stamp.LocalScale = new Vector3(Lerp(LogoStartScale, LogoBiggestScale, (float)(timer / GetRewardLogoAnimToBiggerTime)));
             yield return null;
         }
-        timer = 0f;
+        timer = 0.0;
         while (timer < GetRewardLogoAnimToSmallerTime)
         {
             timer += World.Time.UnscaledDeltaTime;
-            stamp.LocalScale = new Vector3(Lerp(LogoBiggestScale, LogoSmallestScale, timer / GetRewardLogoAnimToSmallerTime));
+            stamp.LocalScale = new Vector3(Lerp(LogoBiggestScale, LogoSmallestScale, (float)(timer / GetRewardLogoAnimToSmallerTime)));
             yield return null;
         }
     }

@@ -10,9 +10,8 @@ namespace BlackHoleCity.Game.UniversalComponents;
 /// </summary>
 public sealed class UniversalComponentsController : Behaviour
 {
-    // Optional only until the reward strip is built into the game scene; drop the mark then.
     public SignInManager? SignIn;
-    [Optional] public GachaManager? Gacha;
+    public GachaManager? Gacha;
     public SkinManager? Skin;
     public GoldManager? Gold;
 

@@ -36,6 +36,7 @@ public static class ProgressionHub
         hub.Skin = shop;
         var signIn = SignInScreen.Build(world, root);
         hub.SignIn = signIn;
+        hub.Gacha = GachaScreen.Build(world, root);
         var wallet = BuildGold(world, root);
         hub.Gold = wallet;
         MenuButton(world, buttons, "SkinButton", "皮肤", new Color(0.85f, 0.4f, 0.9f), new Vector2(24f, -110f)).OnClick.AddListener(shop.ShowSkinPanel);
