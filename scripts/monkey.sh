@@ -11,11 +11,12 @@ screen=${3:-1920x1080}
 root=$(cd "$(dirname "$0")/.." && pwd)
 
 dotnet build "$root/src/Desktop" -c Release -nologo -v quiet >/dev/null || { echo "monkey: the build failed" >&2; exit 1; }
-game="$root/src/Desktop/bin/Release/net10.0/BlackHoleCity.Desktop.dll"
-
 sandbox=$(mktemp -d "${TMPDIR:-/tmp}/bhc-monkey.XXXXXX")
 home="$sandbox/home"
 mkdir -p "$home/Pictures" "$sandbox/cwd" "$sandbox/tmp"
+# A copy, so that rebuilding the worktree during a long run does not change the files the game has loaded.
+cp -r "$root/src/Desktop/bin/Release/net10.0" "$sandbox/game"
+game="$sandbox/game/BlackHoleCity.Desktop.dll"
 touch "$sandbox/started"
 echo "monkey: seed $seed, $minutes min, screen $screen, sandbox $sandbox"
 

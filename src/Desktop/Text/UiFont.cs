@@ -58,10 +58,15 @@ internal sealed class UiFont : IGlyphMetrics, IDisposable
         return new UiFont(Raylib.GetFontDefault(), owned: false);
     }
 
+    /// <summary>
+    /// The pen's advance for <paramref name="codepoint"/>; 0 for a character the font lacks, which is left out
+    /// rather than drawn as the library's "?" (only a player's own text, such as an emoji in the nick, can hold one).
+    /// </summary>
     public unsafe float Advance(int codepoint, float size)
     {
         int index = Raylib.GetGlyphIndex(Font, codepoint);
         var glyph = Font.Glyphs[index];
+        if (glyph.Value != codepoint) return 0f;
         float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : Font.Recs[index].Width;
         return advance * size / Font.BaseSize;
     }
@@ -79,8 +84,9 @@ internal sealed class UiFont : IGlyphMetrics, IDisposable
             Rune.DecodeFromUtf16(text.AsSpan(i, end - i), out var rune, out int used);
             i += used;
             int cp = rune.Value;
-            if (cp != ' ') Raylib.DrawTextCodepoint(Font, cp, new Vector2(x, position.Y), size, tint);
-            x += Advance(cp, size);
+            float advance = Advance(cp, size);
+            if (cp != ' ' && advance > 0f) Raylib.DrawTextCodepoint(Font, cp, new Vector2(x, position.Y), size, tint);
+            x += advance;
         }
     }
 

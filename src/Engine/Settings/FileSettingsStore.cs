@@ -94,51 +94,68 @@ public sealed class FileSettingsStore : ISettingsStore
     private void Load()
     {
         var damaged = new List<(string File, string Problem)>();
-        bool fromBackup = false;
+        Dictionary<string, SettingValue>? values = null;
+        string? source = null;
+        bool salvaged = false;
         foreach (var candidate in new[] { FilePath, _backupPath })
         {
             if (!File.Exists(candidate)) continue;
-            var values = Read(candidate, out string problem);
-            if (values is null)
+            var read = Read(candidate);
+            foreach (var note in read.Dropped) _log.Warning($"Settings file '{candidate}': dropped {note}.");
+            if (read.Unreadable)
             {
-                damaged.Add((candidate, problem));
+                damaged.Add((candidate, read.Damage!));
                 continue;
             }
-            _values.Load(values);
-            fromBackup = candidate == _backupPath;
-            break;
+            if (values is null)
+            {
+                values = read.Values;
+                source = candidate;
+            }
+            else
+            {
+                // The backup is one write older than the file that broke off: it holds what was cut away.
+                // Keys are never removed, so nothing it adds was meant to be gone.
+                int before = values.Count;
+                foreach (var (key, value) in read.Values) values.TryAdd(key, value);
+                if (values.Count > before) _log.Warning($"Took {values.Count - before} values that '{FilePath}' lost from the backup copy '{candidate}'.");
+            }
+            if (read.Damage is null) break;
+            damaged.Add((candidate, read.Damage));
+            salvaged = true;
         }
+        if (values is not null) _values.Load(values);
 
-        string goingOn = fromBackup ? "went on from the backup copy" : "started from empty settings";
         foreach (var (file, problem) in damaged)
         {
+            string kept = file == source ? $"kept the {values!.Count} values that read" : GoingOn(source);
             if (MoveAside(file) is { } movedTo)
             {
-                _log.Warning($"Settings file '{file}' is damaged ({problem}); moved it to '{movedTo}' and {goingOn}.");
+                _log.Warning($"Settings file '{file}' is damaged ({problem}); moved it to '{movedTo}' and {kept}.");
             }
             else
             {
                 _persist = false;
-                _log.Warning($"Settings file '{file}' is damaged ({problem}) and could not be moved aside; {goingOn} and keep settings in memory only.");
+                _log.Warning($"Settings file '{file}' is damaged ({problem}) and could not be moved aside; {kept} and keep settings in memory only.");
             }
         }
+        // What was saved from a broken file is written whole at once, so it is there at the next start.
+        if (salvaged) Save();
     }
 
-    private static Dictionary<string, SettingValue>? Read(string path, out string problem)
+    private string GoingOn(string? source) =>
+        source is null ? "started from empty settings" : source == _backupPath ? "went on from the backup copy" : "went on from what read";
+
+    private static SettingsRead Read(string path)
     {
         try
         {
-            if (new FileInfo(path).Length > MaxFileBytes)
-            {
-                problem = "it is far too large for a settings file";
-                return null;
-            }
-            return SettingsFile.Parse(File.ReadAllBytes(path), out problem);
+            if (new FileInfo(path).Length > MaxFileBytes) return new SettingsRead([], [], "it is far too large for a settings file");
+            return SettingsFile.Parse(File.ReadAllBytes(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = "it could not be read: " + e.Message;
-            return null;
+            return new SettingsRead([], [], "it could not be read: " + e.Message);
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -31,55 +32,92 @@ internal static class SettingsFile
         writer.WriteEndObject();
     }
 
-    /// <summary>Reads a whole file; on any fault gives null and a short reason fit for a log line.</summary>
-    public static Dictionary<string, SettingValue>? Parse(ReadOnlyMemory<byte> bytes, out string problem)
+    private static readonly JsonReaderOptions ReaderOptions = new()
+    {
+        // A person may have edited the file by hand.
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
+    /// <summary>
+    /// Reads a file key by key: every value that reads is kept, each one that does not is dropped with a reason,
+    /// and a file that breaks off (cut short, or not JSON past some point) keeps what read before the break.
+    /// </summary>
+    public static SettingsRead Parse(ReadOnlySpan<byte> bytes)
     {
         // A text editor may have saved it with a byte-order mark, which the JSON reader refuses.
-        if (bytes.Span.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
-        JsonDocument document;
+        if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+        var values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
+        var dropped = new List<string>();
+        var reader = new Utf8JsonReader(bytes, ReaderOptions);
         try
         {
-            document = JsonDocument.Parse(bytes);
-        }
-        catch (JsonException e)
-        {
-            problem = $"it is not valid JSON (line {e.LineNumber + 1})";
-            return null;
-        }
-        using (document)
-        {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            if (!reader.Read()) return new SettingsRead(values, dropped, "it is empty");
+            if (reader.TokenType != JsonTokenType.StartObject) return new SettingsRead(values, dropped, "it does not hold an object of keys and values");
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                problem = "it does not hold an object of keys and values";
-                return null;
-            }
-            var values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
-            foreach (var property in root.EnumerateObject())
-            {
-                if (values.ContainsKey(property.Name))
+                string key = reader.GetString()!;
+                if (!reader.Read()) break;
+                if (Value(ref reader, bytes, out string? reason) is { } value)
                 {
-                    problem = $"the key '{property.Name}' appears twice";
-                    return null;
-                }
-                var element = property.Value;
-                if (element.ValueKind == JsonValueKind.String)
-                {
-                    values[property.Name] = new SettingValue(0, element.GetString()!);
-                }
-                else if (element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out int number))
-                {
-                    values[property.Name] = new SettingValue(number, null);
+                    if (!values.TryAdd(key, value))
+                    {
+                        values[key] = value;
+                        dropped.Add($"'{key}' appears more than once; the last value is kept");
+                    }
                 }
                 else
                 {
-                    // Fractions, numbers past the 32-bit range, true, null, lists: none of them is a value this store wrote.
-                    problem = $"the value of '{property.Name}' is neither a 32-bit integer nor a string";
-                    return null;
+                    dropped.Add($"'{key}' {reason}");
                 }
             }
-            problem = "";
-            return values;
+            if (reader.TokenType != JsonTokenType.EndObject) return new SettingsRead(values, dropped, "it ends before the closing brace");
+            return new SettingsRead(values, dropped, null);
         }
+        catch (JsonException e)
+        {
+            return new SettingsRead(values, dropped, $"it is cut short or damaged at line {e.LineNumber + 1}");
+        }
+        catch (InvalidOperationException)
+        {
+            // A key or a string that is not valid text.
+            return new SettingsRead(values, dropped, $"it holds bytes that are not text after {values.Count} values");
+        }
+    }
+
+    /// <summary>The value the reader stands on, or null with the reason it is not one this store writes.</summary>
+    private static SettingValue? Value(ref Utf8JsonReader reader, ReadOnlySpan<byte> bytes, out string? reason)
+    {
+        reason = null;
+        switch (reader.TokenType)
+        {
+            case JsonTokenType.String:
+                return new SettingValue(0, reader.GetString()!);
+            case JsonTokenType.Number when !EndsBeforeDelimiter(reader, bytes):
+                // At the very end of a cut file "12345" may have been longer: it cannot be trusted.
+                reason = "is a number where the file is cut short";
+                return null;
+            case JsonTokenType.Number when reader.TryGetInt32(out int number):
+                return new SettingValue(number, null);
+            case JsonTokenType.StartObject or JsonTokenType.StartArray:
+                reader.Skip();
+                reason = "holds a list or an object, neither a 32-bit integer nor a string";
+                return null;
+            default:
+                reason = $"holds {Encoding.UTF8.GetString(reader.ValueSpan)}, neither a 32-bit integer nor a string";
+                return null;
+        }
+    }
+
+    /// <summary>True when a comma or a closing brace follows the current token, so the token was not cut off.</summary>
+    private static bool EndsBeforeDelimiter(in Utf8JsonReader reader, ReadOnlySpan<byte> bytes)
+    {
+        for (long i = reader.BytesConsumed; i < bytes.Length; i++)
+        {
+            byte b = bytes[(int)i];
+            if (b is (byte)',' or (byte)'}') return true;
+            if (b is not ((byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n')) return false;
+        }
+        return false;
     }
 }

@@ -4,6 +4,7 @@ using System.Numerics;
 using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.Rendering;
 using BlackHoleCity.Engine.Scheduling;
+using BlackHoleCity.Game.UI;
 using BlackHoleCity.Game.UniversalComponents;
 using BlackHoleCity.Game.World;
 
@@ -17,13 +18,14 @@ public sealed partial class GameMenu
     private IEnumerator gameStart()
     {
         var settings = World.Settings;
-        settings.SetInt(SettingKeys.GameStartCount, settings.GetInt(SettingKeys.GameStartCount, 0) + 1);
+        SettingRanges.CountUp(settings, SettingKeys.GameStartCount);
 
         int a = World.Random.Range(0, cameraAngleArray.Length);
         TurnYaw(Camera.Main(World)?.Transform, cameraAngleArray[a]);
         TurnYaw(directionalLight?.Transform, directionalLightAngleArray[a]);
 
         InitGameTime();
+        clockTexts = new ClockTexts(gameTime);
         if (timeText is not null) timeText.Text = gameTime.ToString("F2", CultureInfo.InvariantCulture);
 
         gameType = settings.GetInt(SettingKeys.GameType, SettingKeys.DefaultGameType);
@@ -58,6 +60,8 @@ public sealed partial class GameMenu
         if (startTimeText is not null) startTimeText.Text = "";
         startTime = World.Time.Elapsed;
         isStartGame = true;
+        // Set first: the board closes only while the match runs.
+        BoardMenu.Instance?.CloseMenu();
     }
 
     /// <summary>Copies the hole template onto shuffled spawn points, then makes the last hole the player's and dresses every hole.</summary>
@@ -81,7 +85,7 @@ public sealed partial class GameMenu
             {
                 hole.isPlayer = true;
                 if (hole.botHole is not null) hole.botHole.Enabled = false;
-                if (hole.nickText is not null) hole.nickText.Text = World.Settings.GetString(SettingKeys.Nick, "");
+                if (hole.nickText is not null) hole.nickText.Text = SettingRanges.ShownNick(World.Settings.GetString(SettingKeys.Nick, ""));
                 hole.ApplySkillBuff();
                 hole.InitPlayerSkin();
             }

@@ -23,14 +23,14 @@ public sealed partial class Hole
     public void ApplySkillBuff()
     {
         var settings = World.Settings;
-        float f = MatchRules.RangeFactor(settings.GetInt(SettingKeys.SkillRange, 0));
+        float f = MatchRules.RangeFactor(SettingRanges.SkillLevel(settings, SettingKeys.SkillRange));
         var s = Transform.LocalScale;
         Transform.LocalScale = new System.Numerics.Vector3(f * s.X, s.Y, f * s.Z);
         if (GameMenu.Instance is { gameType: GameTypes.BattleWithFigures } && SkinParent is not null)
         {
             SkinParent.Transform.TweenScaleY(f * SkinParent.Transform.LocalScale.Y, GrowSeconds);
         }
-        speedSkillFactor = MatchRules.SpeedFactor(settings.GetInt(SettingKeys.SkillSpeed, 0));
+        speedSkillFactor = MatchRules.SpeedFactor(SettingRanges.SkillLevel(settings, SettingKeys.SkillSpeed));
     }
 
     /// <summary>

@@ -49,9 +49,4 @@ public sealed partial class Hole
         float smoothTime = MatchRules.FollowSmoothTime(Transform.LocalScale.X, World.Time.FixedDeltaTime);
         camera.Position = Smoothing.SmoothDamp(camera.Position, target, ref cameraVelocity, smoothTime, dt);
     }
-
-    /// <summary>The swallowing of this hole by another; its consequences come with the hole-against-hole rules.</summary>
-    public void playerDead()
-    {
-    }
 }

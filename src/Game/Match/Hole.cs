@@ -92,6 +92,8 @@ public sealed partial class Hole : Behaviour
     public bool playerDeadController()
     {
         deadName = "";
+        // With no rims every hole would count as covering them all.
+        if (holeExitArray.Length == 0) return false;
         for (int r = 1; r < holeExitArray.Length; r++)
         {
             if (holeExitArray[r].enterPlayerNameList.Count == 0) return false;

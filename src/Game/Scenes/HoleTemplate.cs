@@ -23,6 +23,7 @@ public static class HoleTemplate
     public static GameObject Create(Engine.World world)
     {
         var root = GameObject.CreateTemplate(world, "hole");
+        root.Transform.LocalScale = new Vector3(SceneTuning.HoleScale, 1f, SceneTuning.HoleScale);
         root.Layer = PhysicsLayers.HoleTriggers;
         var holder = root.AddComponent<Rigidbody>();
         holder.IsKinematic = true;
@@ -53,7 +54,7 @@ public static class HoleTemplate
 
         hole.HoleSkinParent = SkinHolder(world, root.Transform, "HoleSkinParent", HoleSkins.All, Vector3.Zero);
         // The figure walks on the ground just behind the mouth.
-        float behind = -(SceneTuning.RimInner + SceneTuning.RimThickness + 0.4f);
+        float behind = -(SceneTuning.RimInner + SceneTuning.RimThickness + 0.4f / SceneTuning.HoleScale);
         hole.MaTongRenSkinParent = SkinHolder(world, root.Transform, "MaTongRenSkinParent", FigureSkins.All, new Vector3(0f, 0f, behind));
         hole.SkinParent = hole.MaTongRenSkinParent;
         hole.childObjectArray = [lip, marks, nick, hole.HoleSkinParent, hole.MaTongRenSkinParent];
@@ -86,7 +87,7 @@ public static class HoleTemplate
     private static GameObject Marks(Engine.World world, Transform root, out Image ring, out Image arrow)
     {
         const float unitsPerMetre = 100f;
-        float span = 2f * (SceneTuning.RimInner + SceneTuning.RimThickness + 1.6f);
+        float span = 2f * (SceneTuning.RimInner + SceneTuning.RimThickness + 1.6f / SceneTuning.HoleScale);
         var canvasRect = RectTransform.Create(world, "Marks", root);
         canvasRect.SizeDelta = new Vector2(span * unitsPerMetre, span * unitsPerMetre);
         canvasRect.LocalPosition = new Vector3(0f, 0.05f, 0f);
@@ -95,15 +96,15 @@ public static class HoleTemplate
         canvasRect.GameObject.AddComponent<Canvas>().RenderMode = CanvasRenderMode.World;
 
         var ringRect = RectTransform.Create(world, "Circle", canvasRect);
-        float ringSize = 2f * (SceneTuning.RimInner + SceneTuning.RimThickness + 0.35f) * unitsPerMetre;
+        float ringSize = 2f * (SceneTuning.RimInner + SceneTuning.RimThickness + 0.35f / SceneTuning.HoleScale) * unitsPerMetre;
         ringRect.SizeDelta = new Vector2(ringSize, ringSize);
         ring = ringRect.GameObject.AddComponent<Image>();
-        ring.Sprite = Sprite.Of(ImageShape.Ring, "HoleRing") with { Thickness = 18f };
+        ring.Sprite = Sprite.Of(ImageShape.Ring, "HoleRing") with { Thickness = 18f / SceneTuning.HoleScale };
         ring.RaycastTarget = false;
 
         var arrowRect = RectTransform.Create(world, "Arrow", canvasRect);
-        arrowRect.SizeDelta = new Vector2(90f, 70f);
-        arrowRect.AnchoredPosition = new Vector2(0f, ringSize / 2f + 60f);
+        arrowRect.SizeDelta = new Vector2(90f, 70f) / SceneTuning.HoleScale;
+        arrowRect.AnchoredPosition = new Vector2(0f, ringSize / 2f + 60f / SceneTuning.HoleScale);
         arrow = arrowRect.GameObject.AddComponent<Image>();
         arrow.Sprite = Sprite.Of(ImageShape.Arrow, "HoleArrow");
         arrow.RaycastTarget = false;
@@ -116,7 +117,7 @@ public static class HoleTemplate
         var rect = RectTransform.Create(world, "NickName", root);
         rect.SizeDelta = new Vector2(420f, 70f);
         rect.LocalPosition = new Vector3(0f, 3.2f, 0f);
-        rect.LocalScale = new Vector3(0.012f);
+        rect.LocalScale = new Vector3(0.012f / SceneTuning.HoleScale);
         rect.GameObject.AddComponent<Canvas>().RenderMode = CanvasRenderMode.World;
         label = rect.GameObject.AddComponent<Label>();
         label.FontSize = 52f;
@@ -130,10 +131,14 @@ public static class HoleTemplate
     private static GameObject SkinHolder(Engine.World world, Transform root, string name, SkinModel[] skins, Vector3 place)
     {
         var holder = new GameObject(world, name, root);
+        // The holder's height follows the hole's width as a figure grows (its Y scale is tweened to the hole's
+        // scale), so it starts at the template's scale; the skins inside are modelled at the size of a new hole.
+        holder.Transform.LocalScale = new Vector3(1f, SceneTuning.HoleScale, 1f);
         foreach (var model in skins)
         {
             var skin = new GameObject(world, model.Name, holder.Transform);
             skin.Transform.LocalPosition = place;
+            skin.Transform.LocalScale = new Vector3(1f / SceneTuning.HoleScale);
             model.Build(world, skin.Transform);
             skin.SetActive(false);
         }

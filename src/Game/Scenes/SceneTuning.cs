@@ -3,13 +3,21 @@ namespace BlackHoleCity.Game.Scenes;
 /// <summary>Tuning values of the game scene that the rules leave to the scene.</summary>
 public static class SceneTuning
 {
-    /// <summary>Radius of a hole's mouth (and of its drawn well) at scale 1: wide enough that what falls in sinks below the rims before the trailing edge of a hole at full speed reaches it.</summary>
-    public const float MouthRadius = 3f;
+    /// <summary>
+    /// The hole template's X and Z scale. The rules grow a hole by what it eats in scale units, widen its mouth by
+    /// its trigger radius per unit, pull the camera back 1.5 per unit and credit a swallowed hole with its radius
+    /// squared times its scale; a small radius on a larger template keeps the camera ahead of the widening mouth and
+    /// a swallowed hole's worth near its size. Measures below are in the template's own units.
+    /// </summary>
+    public const float HoleScale = 3f;
+
+    /// <summary>Radius of a hole's mouth (and of its drawn well): 3 on the ground at the start, wide enough for what falls in at full speed.</summary>
+    public const float MouthRadius = 1f;
 
     /// <summary>The rims: a closed ring of this many thin boxes just outside the mouth.</summary>
     public const int RimCount = 16;
-    public const float RimInner = 3.05f;
-    public const float RimThickness = 0.3f;
+    public const float RimInner = 1.0167f;
+    public const float RimThickness = 0.1f;
 
     /// <summary>
     /// The rims reach from a little below the ground to a little above it, so they catch whatever stands on the
@@ -18,11 +26,18 @@ public static class SceneTuning
     public const float RimBottom = -0.35f;
     public const float RimTop = 0.12f;
 
-    /// <summary>Radius of a hole's body trigger at scale 1; a hole swallows another whose rims all lie within its body.</summary>
-    public const float BodyRadius = 2.2f;
+    /// <summary>
+    /// Radius of a hole's body trigger. A hole swallows another when its body reaches into every rim of the other,
+    /// so, being smaller than the rims' ring, it takes a hole about 40 % wider covering the other's middle; equal
+    /// holes never swallow each other, and a hole's body never reaches its own rims.
+    /// </summary>
+    public const float BodyRadius = 0.7333f;
 
     /// <summary>Extra downward pull on an edible object while it falls through nothing, so a drop reads quickly and clears the rims.</summary>
     public const float FallPull = 30f;
+
+    /// <summary>The demo's match: long enough to watch the holes grow and fight, short enough to reach the result board soon.</summary>
+    public const float DemoMatchSeconds = 40f;
 
     public const float CameraPitch = 45f;
     public const float CameraFieldOfView = 60f;

@@ -49,24 +49,18 @@ public class FileSettingsStoreTests
         Assert.Contains("\"nick\": \"玩家\"", File.ReadAllText(path), StringComparison.Ordinal);
     }
 
-    public static TheoryData<string, byte[]> DamagedContents => new()
+    public static TheoryData<string, byte[]> UnreadableContents => new()
     {
         { "not JSON", "Gold = 7"u8.ToArray() },
-        { "truncated", Encoding.UTF8.GetBytes(GoodFile[..12]) },
+        { "cut short before any value", Encoding.UTF8.GetBytes(GoodFile[..6]) },
         { "empty", [] },
         { "binary garbage", [0x00, 0xFF, 0xFE, 0x7B, 0x13, 0x80, 0xC3] },
         { "a list, not an object", "[1, 2]"u8.ToArray() },
-        { "a fraction", """{ "Gold": 1.5 }"""u8.ToArray() },
-        { "past the 32-bit range", """{ "Gold": 4294967296 }"""u8.ToArray() },
-        { "true", """{ "AgreePrivacy": true }"""u8.ToArray() },
-        { "null", """{ "nick": null }"""u8.ToArray() },
-        { "a nested object", """{ "nick": { "a": 1 } }"""u8.ToArray() },
-        { "a key twice", """{ "Gold": 1, "Gold": 2 }"""u8.ToArray() },
     };
 
     [Theory]
-    [MemberData(nameof(DamagedContents))]
-    public void Damaged_file_is_set_aside_logged_once_and_the_store_starts_empty(string name, byte[] content)
+    [MemberData(nameof(UnreadableContents))]
+    public void Unreadable_file_is_set_aside_logged_once_and_the_store_starts_empty(string name, byte[] content)
     {
         using var folder = new TempFolder();
         string path = folder.File("settings.json");
@@ -86,14 +80,98 @@ public class FileSettingsStoreTests
         Assert.Equal(9, new FileSettingsStore(path, log).GetInt("Gold"));
     }
 
+    // One value the store never writes must not cost the player the rest of the file.
+    [Theory]
+    [InlineData("a fraction", "1.0")]
+    [InlineData("past the 32-bit range", "4294967296")]
+    [InlineData("true", "true")]
+    [InlineData("null", "null")]
+    [InlineData("a nested object", """{ "a": [1, { "b": 2 }] }""")]
+    [InlineData("a list", "[1, 2]")]
+    public void A_value_of_an_unexpected_kind_is_dropped_with_one_line_naming_its_key_and_the_rest_is_kept(string name, string rate)
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("settings.json");
+        File.WriteAllText(path, $$"""{ "CurrentSkin_hole": "blue", "Gold": 12345, "nick": "玩家", "rate": {{rate}}, "Skill_Time": 2 }""");
+
+        var log = new RecordingLog();
+        var store = new FileSettingsStore(path, log);
+
+        Assert.Equal((12345, "玩家", "blue", 2), (store.GetInt("Gold"), store.GetString("nick"), store.GetString("CurrentSkin_hole"), store.GetInt("Skill_Time")));
+        Assert.False(store.HasKey("rate"), name);
+        var line = Assert.Single(log.Lines);
+        Assert.Contains("'rate'", line, StringComparison.Ordinal);
+        Assert.Equal(["settings.json"], folder.Names());
+    }
+
     [Fact]
-    public void Damaged_file_falls_back_to_the_backup_and_earlier_damaged_copies_are_kept()
+    public void A_key_given_twice_keeps_its_last_value_and_says_so()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("settings.json");
+        File.WriteAllText(path, """{ "Gold": 1, "nick": "a", "Gold": 2 }""");
+
+        var log = new RecordingLog();
+        var store = new FileSettingsStore(path, log);
+
+        Assert.Equal((2, "a"), (store.GetInt("Gold"), store.GetString("nick")));
+        Assert.Contains("'Gold'", Assert.Single(log.Lines), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    // Cut inside a string: the values before it are kept, the cut one is not.
+    [InlineData("""{ "CurrentSkin_hole": "blue", "Gold": 12345, "nick": "玩""", 12345, false)]
+    // Cut right after a number: "123" may have been "12345", so it is not trusted.
+    [InlineData("""{ "CurrentSkin_hole": "blue", "Gold": 123""", null, false)]
+    // Cut after a whole value and its comma.
+    [InlineData("""{ "CurrentSkin_hole": "blue", "Gold": 12345,""", 12345, false)]
+    // Damaged past a point rather than cut.
+    [InlineData("""{ "CurrentSkin_hole": "blue", "Gold": 12345, nick = 3 }""", 12345, false)]
+    // Nothing closes the object, but every value is whole.
+    [InlineData("""{ "CurrentSkin_hole": "blue", "Gold": 12345, "nick": "玩家" """, 12345, true)]
+    public void A_file_that_breaks_off_keeps_what_read_before_the_break_and_writes_it_back_whole(string content, int? gold, bool nick)
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("settings.json");
+        File.WriteAllText(path, content);
+
+        var log = new RecordingLog();
+        var store = new FileSettingsStore(path, log);
+
+        Assert.Equal("blue", store.GetString("CurrentSkin_hole"));
+        Assert.Equal(gold, store.HasKey("Gold") ? store.GetInt("Gold") : null);
+        Assert.Equal(nick, store.HasKey("nick"));
+        Assert.Contains(log.Lines, l => l.Contains("damaged", StringComparison.Ordinal) && l.Contains("kept", StringComparison.Ordinal));
+        Assert.Equal(content, File.ReadAllText(folder.File("settings.damaged-1.json")));
+
+        // The salvage is on disk at once, so the next start reads it cleanly.
+        var next = new RecordingLog();
+        Assert.Equal("blue", new FileSettingsStore(path, next).GetString("CurrentSkin_hole"));
+        Assert.Empty(next.Lines);
+    }
+
+    [Fact]
+    public void What_a_cut_file_lost_is_taken_from_the_backup()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("settings.json");
+        File.WriteAllText(folder.File("settings.backup.json"), """{ "Gold": 100, "nick": "玩家", "Skill_Time": 1 }""");
+        File.WriteAllText(path, """{ "Gold": 150, "nick": "玩""");
+
+        var store = new FileSettingsStore(path, new RecordingLog());
+
+        // The newer file wins where it read; the backup fills in the rest.
+        Assert.Equal((150, "玩家", 1), (store.GetInt("Gold"), store.GetString("nick"), store.GetInt("Skill_Time")));
+    }
+
+    [Fact]
+    public void Unreadable_file_falls_back_to_the_backup_and_earlier_damaged_copies_are_kept()
     {
         using var folder = new TempFolder();
         string path = folder.File("settings.json");
         File.WriteAllText(folder.File("settings.damaged-1.json"), "older");
         File.WriteAllText(folder.File("settings.backup.json"), GoodFile);
-        File.WriteAllText(path, GoodFile[..20]);
+        File.WriteAllText(path, GoodFile[..6]);
 
         var log = new RecordingLog();
         var store = new FileSettingsStore(path, log);
@@ -102,11 +180,11 @@ public class FileSettingsStoreTests
         Assert.Equal("玩家", store.GetString("nick"));
         Assert.Contains("backup", Assert.Single(log.Lines), StringComparison.Ordinal);
         Assert.Equal("older", File.ReadAllText(folder.File("settings.damaged-1.json")));
-        Assert.Equal(GoodFile[..20], File.ReadAllText(folder.File("settings.damaged-2.json")));
+        Assert.Equal(GoodFile[..6], File.ReadAllText(folder.File("settings.damaged-2.json")));
     }
 
     [Fact]
-    public void Damaged_file_and_damaged_backup_are_both_set_aside_and_the_store_starts_empty()
+    public void Unreadable_file_and_unreadable_backup_are_both_set_aside_and_the_store_starts_empty()
     {
         using var folder = new TempFolder();
         string path = folder.File("settings.json");

@@ -1,5 +1,6 @@
 using BlackHoleCity.Engine.Animation;
 using BlackHoleCity.Game.Match;
+using BlackHoleCity.Game.Scenes;
 using BlackHoleCity.Game.Scenes.Screens;
 using BlackHoleCity.Game.Scenes.Skins;
 using BlackHoleCity.Testing;
@@ -31,11 +32,11 @@ public class HoleAppearanceTests
             g.Settings.SetInt("Skill_Speed", speed);
         });
         var player = MatchFixture.Player;
-        Assert.Equal(width, player.Transform.LocalScale.X, 5);
-        Assert.Equal(width, player.Transform.LocalScale.Z, 5);
+        Assert.Equal(width * SceneTuning.HoleScale, player.Transform.LocalScale.X, 5);
+        Assert.Equal(width * SceneTuning.HoleScale, player.Transform.LocalScale.Z, 5);
         Assert.Equal(1f, player.Transform.LocalScale.Y);
         Assert.Equal(factor, player.SpeedSkillFactor, 5);
-        Assert.All(Hole.InstanceArray.SkipLast(1), bot => Assert.Equal(1f, bot.Transform.LocalScale.X));
+        Assert.All(Hole.InstanceArray.SkipLast(1), bot => Assert.Equal(SceneTuning.HoleScale, bot.Transform.LocalScale.X));
     }
 
     [Theory]

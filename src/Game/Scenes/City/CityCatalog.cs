@@ -36,7 +36,7 @@ public static class CityCatalog
     };
 
     /// <summary>Scales every worth: how fast holes grow, and so how much of the city a two-minute match leaves standing.</summary>
-    public const float Growth = 0.4f;
+    public const float Growth = 0.9f;
 
     /// <summary>What swallowing the object adds to a hole's score and scale.</summary>
     public static float Worth(CityKind kind, Vector3 size) => Growth * BaseWorth(kind, size);

@@ -41,6 +41,15 @@ public static class MatchScreen
         var clockText = RectTransform.Stretch(world, "Text", clock);
         menu.timeText = UiBuild.Label(clockText, "120.00", 38f, White);
 
+        // The death panel dims the city behind the countdown's numbers, which count the wait down on top of it.
+        var deadPanel = RectTransform.Stretch(world, "DeadPanel", panel);
+        UiBuild.Image(deadPanel, new Color(0.05f, 0.02f, 0.1f, 0.55f));
+        var dial = RectTransform.Create(world, "Dial", deadPanel, anchor: Anchors.Center, size: new(230f, 230f), offset: new(0f, 60f));
+        UiBuild.Image(dial, new Color(1f, 1f, 1f, 0.8f), Sprite.Of(ImageShape.Ring) with { Thickness = 12f });
+        menu.deadPanelCanvasGroup = deadPanel.GameObject.AddComponent<CanvasGroup>();
+        menu.deadPanelCanvasGroup.BlocksRaycasts = false;
+        deadPanel.GameObject.SetActive(false);
+
         var countdown = RectTransform.Create(world, "StartTimeText", panel, anchor: Anchors.Center, size: new(400f, 220f), offset: new(0f, 60f));
         menu.startTimeText = UiBuild.Label(countdown, "", 160f, White);
         menu.startTimeText.Bold = true;
@@ -55,11 +64,6 @@ public static class MatchScreen
         Leaderboard(world, panel, menu);
         PercentPanel(world, panel, menu);
 
-        var deadPanel = RectTransform.Stretch(world, "DeadPanel", panel);
-        UiBuild.Image(deadPanel, new Color(0.05f, 0.02f, 0.1f, 0.55f));
-        menu.deadPanelCanvasGroup = deadPanel.GameObject.AddComponent<CanvasGroup>();
-        menu.deadPanelCanvasGroup.BlocksRaycasts = false;
-        deadPanel.GameObject.SetActive(false);
         return menu;
     }
 

@@ -7,7 +7,8 @@ namespace BlackHoleCity.Game.Scenes.Skins;
 
 /// <summary>
 /// The hole skins: a coloured band just inside the lip of the mouth and a ring of small ornaments on the ground
-/// round it, each skin its own shapes. Built flat at the hole's origin, at ground level; nothing here collides.
+/// round it, each skin its own shapes. Built flat at the hole's origin, at ground level, in measures of a new hole
+/// on the ground (the template's holder undoes its scale); nothing here collides.
 /// </summary>
 public static class HoleSkins
 {
@@ -28,7 +29,7 @@ public static class HoleSkins
 
     private static void Band(Engine.World world, Transform parent, Color color)
     {
-        float width = 2f * SceneTuning.MouthRadius + 0.2f;
+        float width = 2f * SceneTuning.MouthRadius * SceneTuning.HoleScale + 0.2f;
         var band = Shapes.Piece(world, parent, MeshShape.Ring, new Vector3(0f, 0.035f, 0f), new Vector3(width, 1f, width), color, "Band");
         band.RingInner = 0.9f;
     }
