@@ -9,4 +9,9 @@ public sealed class GachaManager : Behaviour
     public void Init()
     {
     }
+
+    /// <summary>Starts the strip after a finished match.</summary>
+    public void StartGacha()
+    {
+    }
 }
