@@ -23,7 +23,8 @@ public sealed partial class GameScene : Behaviour
     {
         layout ??= CityLayout.Generate();
         new GameObject(world, "GameScene").AddComponent<GameScene>();
-        BuildStage(world, layout.SpawnPoints, layout);
+        var menu = BuildStage(world, layout.SpawnPoints, layout);
+        if (demo) menu.fixedGameTime = SceneTuning.DemoMatchSeconds;
         CityBuilder.Build(world, layout);
         ProgressionHub.Build(world);
         new GameObject(world, "MatchOpener").AddComponent<MatchOpener>();
@@ -69,6 +70,7 @@ public sealed partial class GameScene : Behaviour
         menu.spawnPointTransformArray = spawns;
         menu.directionalLight = sun;
         menu.crownTrack = Crown(world);
+        BoardScreen.Build(world, menu);
         return menu;
     }
 
