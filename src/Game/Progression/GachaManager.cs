@@ -231,9 +231,4 @@ public sealed class GachaManager : Behaviour
     {
         if (item.ChildCount > 0 && item.GetChild(0).GetComponent<Image>() is { } picture) picture.Sprite = RewardSprite[reward];
     }
-
-    /// <summary>Starts the strip after a finished match.</summary>
-    public void StartGacha()
-    {
-    }
 }
