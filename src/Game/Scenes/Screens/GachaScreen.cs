@@ -40,14 +40,14 @@ public static class GachaScreen
         var panel = RectTransform.Stretch(world, PanelName, root);
         UiBuild.Image(panel, ProgressionHub.Dim, raycast: true);
         var gacha = panel.GameObject.AddComponent<GachaManager>();
-        var card = RectTransform.Create(world, "Card", panel, anchor: Anchors.Center, size: new(820f, 480f));
+        var card = RectTransform.Create(world, "Card", panel, anchor: Anchors.Center, size: new(820f, 500f));
         UiBuild.Image(card, ProgressionHub.Card, Sprite.Of(ImageShape.Rounded) with { CornerRadius = 30f }, raycast: true);
         var title = RectTransform.Create(world, "Title", card, anchor: Anchors.TopCenter, size: new(400f, 60f), offset: new(0f, -20f));
         UiBuild.Label(title, Title, 42f, ProgressionHub.Gold).Bold = true;
         var close = ProgressionHub.TextButton(world, card, "CloseButton", "×", new Color(0.6f, 0.2f, 0.25f), Anchors.TopRight, size: new(56f, 56f), offset: new(-14f, -14f));
         close.OnClick.AddListener(gacha.CloseGachaPanel);
 
-        var bar = RectTransform.Create(world, "GachaBar", card, anchor: Anchors.TopCenter, size: new(VisibleWidth + 40f, 220f), offset: new(0f, -92f));
+        var bar = RectTransform.Create(world, "GachaBar", card, anchor: Anchors.TopCenter, size: new(VisibleWidth + 40f, 220f), offset: new(0f, -100f));
         UiBuild.Image(bar, new Color(0f, 0f, 0f, 0.35f), Sprite.Of(ImageShape.Rounded) with { CornerRadius = 20f });
         var viewport = RectTransform.Create(world, "Viewport", bar, anchor: Anchors.Center, size: new(VisibleWidth, 200f));
         viewport.GameObject.AddComponent<RectMask>();
@@ -93,7 +93,7 @@ public static class GachaScreen
     {
         var frame = RectTransform.Create(world, "Marker", bar, anchor: Anchors.Center, size: new(GachaManager.ItemWidth + 16f, GachaManager.ItemWidth + 16f));
         UiBuild.Image(frame, ProgressionHub.Gold, Sprite.Of(ImageShape.Ring) with { Thickness = 6f });
-        var arrow = RectTransform.Create(world, "Arrow", bar, anchor: Anchors.TopCenter, size: new(44f, 36f), offset: new(0f, 14f));
+        var arrow = RectTransform.Create(world, "Arrow", bar, anchor: Anchors.TopCenter, size: new(40f, 30f), offset: new(0f, 0f), pivot: new(0.5f, 0.5f));
         arrow.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         UiBuild.Image(arrow, ProgressionHub.Gold, Sprite.Of(ImageShape.Arrow));
     }
