@@ -8,12 +8,12 @@ namespace BlackHoleCity.Game.Tests;
 /// <summary>A headless run with the game's build list registered and the static registries emptied first; dispose it to end the run.</summary>
 internal static class GameRun
 {
-    public static HeadlessGame Create(int seed = 1, bool demo = false)
+    public static HeadlessGame Create(int seed = 1, bool demo = false, float matchSeconds = 0f)
     {
         Hole.MainReset();
         Unit.MainReset();
         var game = new HeadlessGame(seed);
-        foreach (var scene in GameScenes.BuildList(demo)) game.World.Scenes.Add(scene);
+        foreach (var scene in GameScenes.BuildList(demo, matchSeconds)) game.World.Scenes.Add(scene);
         return game;
     }
 
