@@ -17,7 +17,8 @@ namespace BlackHoleCity.Engine;
 /// A host (the window, or a headless test) calls <see cref="Step"/> once per frame; a frame runs, in order:
 /// input routing; fixed physics steps (each: FixedUpdate, physics, trigger callbacks); Start of new behaviours
 /// and Update; timed sequences; delayed calls; the advertising card; tweens; destroys; a requested scene switch.
-/// Everything runs on the caller's thread.
+/// Everything runs on the caller's thread. A fault of game code called from the frame is logged and the frame goes
+/// on (see <see cref="Faults"/>); a fault of the frame's own machinery leaves this method.
 /// </summary>
 public sealed partial class World
 {
@@ -29,6 +30,7 @@ public sealed partial class World
         Clock = options.Clock ?? new SystemClock();
         Random = new GameRandom(options.Seed ?? unchecked((int)Clock.LocalNow.Ticks));
         Platform = new PlatformServices(Log, options.Platform);
+        Faults = new FaultLog(this);
         Lifecycle = new Lifecycle(this);
         Coroutines = new CoroutineRunner(this);
         DelayedCalls = new DelayedCalls(this);
@@ -50,6 +52,9 @@ public sealed partial class World
     public PhysicsWorld Physics { get; }
     public TweenManager Tweens { get; }
     public AdvertisingService Ads { get; }
+
+    /// <summary>Logs the faults of game code the engine calls, so one failing callback never ends the run.</summary>
+    public FaultLog Faults { get; }
 
     /// <summary>What the host draws: live cameras, lights, mesh renderers and hole cut-outs.</summary>
     public RenderRegistry Rendering { get; } = new();
@@ -84,13 +89,15 @@ public sealed partial class World
         Lifecycle.FlushDestroys();
         Scenes.Tick();
         Scenes.ApplyPending();
+        Faults.EndFrame();
     }
 
     private void RunFixedSteps()
     {
         int steps = 0;
         float step = Time.FixedDeltaTime;
-        while (Time.Accumulator >= step && steps < Time.MaxStepsPerFrame)
+        double due = step - GameTime.Slack(step);
+        while (Time.Accumulator >= due && steps < Time.MaxStepsPerFrame)
         {
             Lifecycle.RunPendingStarts();
             Time.InFixedStep = true;
@@ -109,7 +116,7 @@ public sealed partial class World
             steps++;
         }
         // A long stall drops the time it could not catch up instead of dragging it into later frames.
-        if (Time.Accumulator >= step) Time.Accumulator %= step;
+        if (Time.Accumulator >= due) Time.Accumulator %= step;
     }
 
     private void RunUpdates()

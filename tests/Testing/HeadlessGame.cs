@@ -20,6 +20,22 @@ public sealed class HeadlessGame : IDisposable
         Input = new ScriptedInput(World);
         // One thread keeps a seeded run repeatable; the window may step many awake bodies in parallel.
         World.Physics.ParallelFromAwakeBodies = int.MaxValue;
+        World.Faults.Faulted += fault => _fault ??= fault;
+    }
+
+    private Exception? _fault;
+
+    /// <summary>
+    /// Whether a fault of game code, which the world logs and survives, fails the test: thrown again as it was
+    /// after the frame (or the scene load) in which it happened. True unless a test watches the world survive one.
+    /// </summary>
+    public bool RethrowFaults { get; set; } = true;
+
+    private void RethrowFault()
+    {
+        if (_fault is not { } fault) return;
+        _fault = null;
+        if (RethrowFaults) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(fault);
     }
 
     public World World { get; }
@@ -56,6 +72,7 @@ public sealed class HeadlessGame : IDisposable
         {
             Input.Apply();
             World.Step(FrameTime);
+            RethrowFault();
         }
     }
 
@@ -63,7 +80,11 @@ public sealed class HeadlessGame : IDisposable
     public void StepSeconds(double seconds) => Step((int)Math.Ceiling(seconds / FrameTime - 1e-6));
 
     /// <summary>Loads a scene of the build list at once, by name.</summary>
-    public void LoadScene(string name) => World.Scenes.LoadNow(name);
+    public void LoadScene(string name)
+    {
+        World.Scenes.LoadNow(name);
+        RethrowFault();
+    }
 
     public GameObject? Find(string path) => World.Find(path);
 

@@ -1,32 +1,20 @@
 using BlackHoleCity.Engine.Scenes;
-using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Game.Scenes;
-using BlackHoleCity.Game.UI;
 
 namespace BlackHoleCity.Desktop.Scenes;
 
 /// <summary>The one place the window learns which scenes to run: the first entry is loaded at start-up.</summary>
 internal static class SceneSource
 {
-    /// <summary>The game's own build list, or the drawing showcase alone when <see cref="LaunchOptions.Showcase"/> asks for it.</summary>
-    public static IReadOnlyList<SceneDefinition> BuildList(LaunchOptions options)
-    {
-        if (options.Showcase) return [ShowcaseScene.Definition];
-        var list = GameScenes.BuildList(options.Demo);
-        return options.OpenScreen is { } screen ? list.Select(d => d.Answers(GameScene.Name) ? WithOpener(d, screen) : d).ToList() : list;
-    }
+    /// <summary>
+    /// The game's own build list, or the drawing showcase alone when <see cref="LaunchOptions.Showcase"/> asks for it.
+    /// A demo that takes a screenshot plays a short match, so a shot can show the result board after a few thousand frames.
+    /// </summary>
+    public static IReadOnlyList<SceneDefinition> BuildList(LaunchOptions options) =>
+        options.Showcase ? [ShowcaseScene.Definition]
+        : StartScreen.Decorate(options, GameScenes.BuildList(options.Demo, matchSeconds: options.Demo && options.ScreenshotPath is not null ? SceneTuning.ScreenshotMatchSeconds : 0f));
 
-    /// <summary>The game scene with a <see cref="ScreenOpener"/> added, so it opens on the asked-for screen.</summary>
-    private static SceneDefinition WithOpener(SceneDefinition scene, string screen) => scene with
-    {
-        Build = world =>
-        {
-            scene.Build(world);
-            new GameObject(world, "ScreenOpener").AddComponent<ScreenOpener>().screen = screen;
-        },
-    };
-
-    /// <summary>Where the run starts: the head of the start-up chain, or straight in the game scene for the demo match and an opened screen.</summary>
+    /// <summary>The scene the run loads first (<see cref="StartScreen.FirstScene"/>); the showcase is its own first scene.</summary>
     public static string FirstScene(LaunchOptions options, IReadOnlyList<SceneDefinition> list) =>
-        options.Demo || options.OpenScreen is not null ? GameScene.Name : list[0].Name;
+        options.Showcase ? list[0].Name : StartScreen.FirstScene(options, list);
 }

@@ -17,6 +17,8 @@ namespace BlackHoleCity.Engine.Core;
 /// <item><see cref="FixedUpdate"/> each physics step, then the trigger callbacks; <see cref="Update"/> once a frame.</item>
 /// <item><see cref="OnDestroy"/> at the end of the frame in which the object or the behaviour was destroyed.</item>
 /// </list>
+/// From the call to Destroy on, a behaviour gets no callback but OnDisable and OnDestroy, and its timed sequences
+/// and delayed calls are over; new ones it asks for are refused.
 /// Timed sequences started here end when the object is deactivated or destroyed; delayed calls fire even while it is inactive.
 /// </summary>
 public abstract class Behaviour : Component
@@ -68,16 +70,45 @@ public abstract class Behaviour : Component
     /// <summary>In the physics step in which the overlap ends, or the other collider was disabled or removed.</summary>
     protected virtual void OnTriggerExit(Collider other) { }
 
-    internal void RunAwake() => Awake();
-    internal void RunOnEnable() => OnEnable();
-    internal void RunStart() => Start();
-    internal void RunUpdate() => Update();
-    internal void RunFixedUpdate() => FixedUpdate();
-    internal void RunOnDisable() => OnDisable();
-    internal void RunOnDestroy() => OnDestroy();
-    internal void RunTriggerEnter(Collider other) => OnTriggerEnter(other);
-    internal void RunTriggerStay(Collider other) => OnTriggerStay(other);
-    internal void RunTriggerExit(Collider other) => OnTriggerExit(other);
+    internal void RunAwake() => Run(Callback.Awake);
+    internal void RunOnEnable() => Run(Callback.OnEnable);
+    internal void RunStart() => Run(Callback.Start);
+    internal void RunUpdate() => Run(Callback.Update);
+    internal void RunFixedUpdate() => Run(Callback.FixedUpdate);
+    internal void RunOnDisable() => Run(Callback.OnDisable);
+    internal void RunOnDestroy() => Run(Callback.OnDestroy);
+    internal void RunTriggerEnter(Collider other) => Run(Callback.OnTriggerEnter, other);
+    internal void RunTriggerStay(Collider other) => Run(Callback.OnTriggerStay, other);
+    internal void RunTriggerExit(Collider other) => Run(Callback.OnTriggerExit, other);
+
+    private enum Callback { Awake, OnEnable, Start, Update, FixedUpdate, OnDisable, OnDestroy, OnTriggerEnter, OnTriggerStay, OnTriggerExit }
+
+    private static readonly string[] CallbackNames = Enum.GetNames<Callback>();
+
+    // Each callback runs on its own: a fault is logged with this object's path and the frame goes on.
+    private void Run(Callback callback, Collider? other = null)
+    {
+        try
+        {
+            switch (callback)
+            {
+                case Callback.Awake: Awake(); break;
+                case Callback.OnEnable: OnEnable(); break;
+                case Callback.Start: Start(); break;
+                case Callback.Update: Update(); break;
+                case Callback.FixedUpdate: FixedUpdate(); break;
+                case Callback.OnDisable: OnDisable(); break;
+                case Callback.OnDestroy: OnDestroy(); break;
+                case Callback.OnTriggerEnter: OnTriggerEnter(other!); break;
+                case Callback.OnTriggerStay: OnTriggerStay(other!); break;
+                case Callback.OnTriggerExit: OnTriggerExit(other!); break;
+            }
+        }
+        catch (Exception e)
+        {
+            World.Faults.Report(this, CallbackNames[(int)callback], e);
+        }
+    }
 
     /// <summary>Starts a timed sequence owned by this behaviour; its first step runs inside this call.</summary>
     public Coroutine? StartCoroutine(IEnumerator routine) => World.Coroutines.Start(this, routine);

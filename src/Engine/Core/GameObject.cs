@@ -29,6 +29,7 @@ public sealed class GameObject
         if (parent is not null)
         {
             IsTemplate = parent.GameObject.IsTemplate;
+            Doomed = parent.GameObject.Doomed;
             Scene = parent.GameObject.Scene;
             Transform.SetParent(parent, worldPositionStays: false);
         }
@@ -56,6 +57,10 @@ public sealed class GameObject
     public bool IsTemplate { get; private set; }
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyRequested { get; set; }
+
+    /// <summary>Marked for removal at the end of the frame, itself or with an ancestor: it hears no more callbacks but disable and destroy.</summary>
+    internal bool Doomed { get; set; }
+
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>Physics layer, 0 to 31. A change takes effect at the next physics step and wakes the body.</summary>
@@ -77,6 +82,9 @@ public sealed class GameObject
     public bool ActiveInHierarchy { get; private set; }
 
     public bool CompareTag(string tag) => Tag == tag;
+
+    /// <summary>The names from the root down to this object ("Canvas/MainMenu/StartButton"), as <see cref="World.Find"/> takes them.</summary>
+    public string Path => Transform.Parent is { } parent ? parent.GameObject.Path + "/" + Name : Name;
 
     /// <summary>Activates or deactivates the object; its subtree gets OnEnable / OnDisable (and Awake on first activation) at once.</summary>
     public void SetActive(bool value)
@@ -159,7 +167,10 @@ public sealed class GameObject
         return copy;
     }
 
-    /// <summary>Asks for the object and its subtree to be removed at the end of this frame.</summary>
+    /// <summary>
+    /// Removes the object and its subtree at the end of this frame. From this call on their timed sequences and
+    /// delayed calls are over and they get no callback but OnDisable and OnDestroy.
+    /// </summary>
     public static void Destroy(GameObject target)
     {
         if (target.IsDestroyed || target.DestroyRequested) return;
@@ -167,7 +178,7 @@ public sealed class GameObject
         target.World.Lifecycle.RequestDestroy(target);
     }
 
-    /// <summary>Asks for one component to be removed at the end of this frame.</summary>
+    /// <summary>Removes one component at the end of this frame; it stops at once, as a destroyed object does.</summary>
     public static void Destroy(Component target)
     {
         if (target is Transform) { Destroy(target.GameObject); return; }
@@ -226,6 +237,9 @@ public sealed class GameObject
         {
             Scene.AddRoot(this);
         }
+        // A part of a doomed tree stays doomed wherever it goes: it has stopped already, so it goes too.
+        if (Doomed && !DestroyRequested && Transform.Parent?.GameObject.Doomed != true) Destroy(this);
+        else if (!Doomed && Transform.Parent?.GameObject.Doomed == true) World.Lifecycle.Doom(this);
         RefreshSubtree();
     }
 

@@ -88,25 +88,29 @@ internal sealed class Lifecycle
     private void ReconcileComponent(GameObject obj, Component c)
     {
         if (c is Transform || c.GameObject != obj) return;
+        if (obj.Doomed && !c.DestroyRequested) DoomComponent(c);
         bool objectLive = obj.ActiveInHierarchy && !c.IsDestroyed;
-        if (objectLive && !c.Awoken)
+        // A doomed component only ever goes down: no creation step, no enabling.
+        bool mayRise = !c.DestroyRequested;
+        if (objectLive && !c.Awoken && mayRise)
         {
             c.Awoken = true;
             c.EngineAwake();
             if (c is Behaviour awakening) awakening.RunAwake();
             objectLive = obj.ActiveInHierarchy && !c.IsDestroyed;
+            mayRise = !c.DestroyRequested;
         }
 
         if (c is not Behaviour b)
         {
             bool shouldLive = objectLive;
-            if (shouldLive && !c.EngineLive) { c.EngineLive = true; c.EngineEnable(); }
+            if (shouldLive && !c.EngineLive && mayRise) { c.EngineLive = true; c.EngineEnable(); }
             else if (!shouldLive && c.EngineLive) { c.EngineLive = false; c.EngineDisable(); }
             return;
         }
 
         bool live = objectLive && b.Enabled;
-        if (live && !b.Live)
+        if (live && !b.Live && mayRise)
         {
             b.Live = true;
             b.EngineLive = true;
@@ -137,14 +141,43 @@ internal sealed class Lifecycle
         for (int i = 0; i < _startQueue.Count; i++)
         {
             var b = _startQueue[i];
-            if (b.Started || !b.Live) continue;
+            if (b.Started || !b.Live || b.DestroyRequested) continue;
             b.Started = true;
             b.RunStart();
         }
         _startQueue.Clear();
     }
 
-    public void RequestDestroy(object target) => _destroyQueue.Add(target);
+    /// <summary>Queues the target for the end of the frame and stops it now.</summary>
+    public void RequestDestroy(object target)
+    {
+        _destroyQueue.Add(target);
+        if (target is GameObject obj) Doom(obj);
+        else if (target is Component c) DoomComponent(c);
+    }
+
+    /// <summary>Stops an object's subtree at once: off the per-frame lists, sequences ended, delayed calls dropped.</summary>
+    public void Doom(GameObject obj)
+    {
+        obj.Doomed = true;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (!components[i].DestroyRequested) DoomComponent(components[i]);
+        }
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Doom(children[i].GameObject);
+    }
+
+    private void DoomComponent(Component c)
+    {
+        c.DestroyRequested = true;
+        if (c is not Behaviour b) return;
+        Updates.Remove(b);
+        FixedUpdates.Remove(b);
+        _world.Coroutines.StopAll(b);
+        _world.DelayedCalls.CancelAll(b);
+    }
 
     /// <summary>Removes everything destroyed during the frame; destroys requested by OnDestroy run in the same pass.</summary>
     public void FlushDestroys()

@@ -267,7 +267,7 @@ internal sealed class TriggerSystem(LayerMatrix layers)
         int count = components.Count;
         for (int i = 0; i < count && i < components.Count; i++)
         {
-            if (components[i] is not Behaviour { Live: true, ListensToTriggers: true } behaviour) continue;
+            if (components[i] is not Behaviour { Live: true, ListensToTriggers: true, DestroyRequested: false } behaviour) continue;
             switch (phase)
             {
                 case Phase.Enter: behaviour.RunTriggerEnter(other); break;

@@ -18,8 +18,8 @@ public sealed class Coroutine
     public bool IsDone { get; private set; }
 
     internal object? Waiting { get; set; }
-    internal int ResumeFrame { get; set; }
-    internal float ResumeTime { get; set; }
+    internal long ResumeFrame { get; set; }
+    internal double ResumeTime { get; set; }
     internal bool ResumeOnRealTime { get; set; }
 
     internal void Finish()
@@ -29,15 +29,25 @@ public sealed class Coroutine
     }
 
     /// <summary>
-    /// Steps the routine until it waits; nested routines run inline. True when the routine ran out by itself;
-    /// a stop from inside the step (the routine stopping itself or deactivating its owner) returns false.
+    /// Steps the routine until it waits; nested routines run inline. True when the routine ran out by itself or
+    /// failed (the fault is logged and the sequence is over); a stop from inside the step (the routine stopping
+    /// itself or deactivating its owner) returns false.
     /// </summary>
     internal bool Step(GameTime time)
     {
         while (_stack.Count > 0 && !IsDone)
         {
             var top = _stack.Peek();
-            bool more = top.MoveNext();
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Owner.World.Faults.Report(Owner, "Timed sequence", e);
+                return !IsDone;
+            }
             if (IsDone) return false;
             if (!more)
             {
@@ -47,22 +57,22 @@ public sealed class Coroutine
             switch (top.Current)
             {
                 case null:
-                    Wait(null, time.FrameCount + 1, 0f, false);
+                    Wait(null, time.FrameCount + 1, 0, false);
                     return false;
                 case WaitForSeconds w:
-                    Wait(w, 0, time.Elapsed + w.Seconds, false);
+                    Wait(w, 0, time.DueAfter(w.Seconds), false);
                     return false;
                 case WaitForSecondsRealtime r:
-                    Wait(r, 0, time.UnscaledElapsed + r.Seconds, true);
+                    Wait(r, 0, time.UnscaledDueAfter(r.Seconds), true);
                     return false;
                 case IEnumerator nested:
                     _stack.Push(nested);
                     continue;
                 case Coroutine other:
-                    Wait(other, 0, 0f, false);
+                    Wait(other, 0, 0, false);
                     return false;
                 default:
-                    Wait(null, time.FrameCount + 1, 0f, false);
+                    Wait(null, time.FrameCount + 1, 0, false);
                     return false;
             }
         }
@@ -76,7 +86,7 @@ public sealed class Coroutine
         _ => time.FrameCount >= ResumeFrame,
     };
 
-    private void Wait(object? waiting, int frame, float resumeTime, bool realTime)
+    private void Wait(object? waiting, long frame, double resumeTime, bool realTime)
     {
         Waiting = waiting;
         ResumeFrame = frame;

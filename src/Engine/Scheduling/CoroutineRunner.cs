@@ -12,6 +12,7 @@ internal sealed class CoroutineRunner(World world)
 
     public Coroutine? Start(Behaviour owner, IEnumerator routine)
     {
+        if (owner.DestroyRequested) return null;
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
         {
             world.Log.Warning($"Timed sequence not started: {owner} is inactive.");

@@ -5,13 +5,16 @@ namespace BlackHoleCity.Engine.Scheduling;
 /// <summary>Calls asked for with <see cref="Behaviour.Invoke"/>, dispatched once a frame after the timed sequences.</summary>
 internal sealed class DelayedCalls(World world)
 {
-    private readonly List<(Behaviour Owner, Action Action, float Due)> _pending = new();
-    private readonly List<(Behaviour Owner, Action Action, float Due)> _due = new();
+    private readonly List<(Behaviour Owner, Action Action, double Due)> _pending = new();
+    private readonly List<(Behaviour Owner, Action Action, double Due)> _due = new();
 
     public int Count => _pending.Count;
 
-    public void Add(Behaviour owner, Action action, float seconds) =>
-        _pending.Add((owner, action, world.Time.Elapsed + MathF.Max(0f, seconds)));
+    public void Add(Behaviour owner, Action action, float seconds)
+    {
+        if (owner.DestroyRequested) return;
+        _pending.Add((owner, action, world.Time.DueAfter(MathF.Max(0f, seconds))));
+    }
 
     // The call firing now, as an index into _due; -1 outside a dispatch.
     private int _firing = -1;
@@ -33,19 +36,22 @@ internal sealed class DelayedCalls(World world)
         }
     }
 
-    /// <summary>Fires every call that is due, in the order asked; calls asked for while dispatching wait for the next frame.</summary>
     // Calls that fall due in the same frame fire in the order of their due times, ties in the order asked.
-    private void InsertByDueTime((Behaviour Owner, Action Action, float Due) call)
+    private void InsertByDueTime((Behaviour Owner, Action Action, double Due) call)
     {
         int at = _due.Count;
         while (at > 0 && _due[at - 1].Due > call.Due) at--;
         _due.Insert(at, call);
     }
 
+    /// <summary>
+    /// Fires every call that is due, earliest due time first (ties in the order asked); calls asked for while
+    /// dispatching wait for the next frame.
+    /// </summary>
     public void Dispatch()
     {
         if (_pending.Count == 0) return;
-        float now = world.Time.Elapsed;
+        double now = world.Time.Elapsed;
         int kept = 0;
         for (int i = 0; i < _pending.Count; i++)
         {
@@ -60,7 +66,9 @@ internal sealed class DelayedCalls(World world)
             for (_firing = 0; _firing < _due.Count; _firing++)
             {
                 var call = _due[_firing];
-                if (call.Action is not null && !call.Owner.IsDestroyed) call.Action();
+                if (call.Action is null || call.Owner.IsDestroyed) continue;
+                try { call.Action(); }
+                catch (Exception e) { world.Faults.Report(call.Owner, "Delayed call", e); }
             }
         }
         finally

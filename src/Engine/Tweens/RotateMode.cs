@@ -5,6 +5,9 @@ public enum RotateMode
 {
     /// <summary>The shortest way between the two orientations, at most half a turn.</summary>
     Fast,
-    /// <summary>Through the whole angle given, so 0 to 359.999 is one full turn.</summary>
+    /// <summary>
+    /// Toward the end angles in their direction, up to a whole turn from wherever the node stands, so 0 to 359.999
+    /// is one full turn and 270 to 359.999 a quarter; incremental loops go on by the end angles each round.
+    /// </summary>
     FullTurn,
 }

@@ -12,8 +12,10 @@ public sealed class Tween
 {
     private readonly TweenChannel _channel;
     private Ease _ease;
-    private float _delayLeft;
-    private float _position;
+    // Doubles, like the game clock, so a tween of N frames' worth ends on frame N.
+    private double _delay;
+    private double _delayLeft;
+    private double _position;
     private int _loops = 1;
     private int _roundsDone;
     private LoopType _loopType;
@@ -54,7 +56,7 @@ public sealed class Tween
     /// <summary>Waits this long before starting; only counts before the tween has started.</summary>
     public Tween SetDelay(float seconds)
     {
-        if (!_started) _delayLeft = MathF.Max(0f, seconds);
+        if (!_started) _delay = _delayLeft = MathF.Max(0f, seconds);
         return this;
     }
 
@@ -107,17 +109,18 @@ public sealed class Tween
         }
         if (_paused) return;
 
-        float dt = _unscaled ? world.Time.UnscaledDeltaTime : world.Time.DeltaTime;
+        double dt = _unscaled ? world.Time.UnscaledDeltaTime : world.Time.DeltaTime;
         if (!_started)
         {
             _delayLeft -= dt;
-            if (_delayLeft > 0f) return;
-            dt = -_delayLeft;
+            if (_delayLeft > GameTime.Slack(_delay)) return;
+            dt = Math.Max(0, -_delayLeft);
             Start();
         }
 
         _position += dt;
-        while (_position >= Duration)
+        double end = Duration - GameTime.Slack(Duration);
+        while (_position >= end)
         {
             _roundsDone++;
             if (_loops >= 0 && _roundsDone >= _loops)
@@ -133,11 +136,11 @@ public sealed class Tween
                 _channel.Apply(_backward ? 0f : 1f);
                 return;
             }
-            _position -= Duration;
+            _position = Math.Max(0, _position - Duration);
             NextRound();
         }
 
-        float t = _position / Duration;
+        float t = (float)Math.Clamp(_position / Duration, 0, 1);
         _channel.Apply(Easing.Evaluate(_ease, _backward ? 1f - t : t));
     }
 

@@ -71,7 +71,20 @@ public sealed class TweenManager
     internal void Update()
     {
         int count = _tweens.Count;
-        for (int i = 0; i < count; i++) _tweens[i].Advance(_world);
+        for (int i = 0; i < count; i++)
+        {
+            var tween = _tweens[i];
+            try
+            {
+                tween.Advance(_world);
+            }
+            catch (Exception e)
+            {
+                // A tween whose value or completion fails is over; the others go on.
+                tween.Kill();
+                _world.Faults.Report(tween.Target, "Tween", e);
+            }
+        }
 
         // Drop finished tweens in place, keeping the order (and anything a completion added).
         int kept = 0;

@@ -67,7 +67,7 @@ public sealed class GridLayout : Behaviour
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            if (child is not RectTransform cell || !cell.GameObject.ActiveSelf || cell.GameObject.DestroyRequested) continue;
+            if (child is not RectTransform cell || !cell.GameObject.ActiveSelf || cell.GameObject.Doomed) continue;
             int column = index % columns;
             int row = index / columns;
             cell.AnchorMin = new Vector2(0f, 1f);

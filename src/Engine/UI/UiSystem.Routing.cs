@@ -29,8 +29,8 @@ public sealed partial class UiSystem
         {
             var left = Hovered;
             Hovered = selectable;
-            if (left is { IsLive: true }) left.OnPointerExit(e);
-            if (selectable is { IsLive: true }) selectable.OnPointerEnter(e);
+            if (left is { IsLive: true }) Send(left, "Pointer exit", e, static (s, ev) => s.OnPointerExit(ev));
+            if (selectable is { IsLive: true }) Send(selectable, "Pointer enter", e, static (s, ev) => s.OnPointerEnter(ev));
         }
 
         if (input.PointerPressed) Press(pos, selectable, dragTarget);
@@ -51,19 +51,22 @@ public sealed partial class UiSystem
         Pressed = selectable;
         Selected = selectable;
         _clickEligible = selectable is Button;
-        selectable?.OnPointerDown(new PointerEvent(pos, pos, Vector2.Zero));
+        if (selectable is not null) Send(selectable, "Pointer down", new PointerEvent(pos, pos, Vector2.Zero), static (s, ev) => s.OnPointerDown(ev));
     }
 
     private void Hold(Vector2 pos, PointerEvent e)
     {
-        if (_dragSlider is { IsLive: true } slider && pos != _lastPosition && slider.IsInteractable()) slider.SetFromPointer(pos);
+        if (_dragSlider is { IsLive: true } slider && pos != _lastPosition && slider.IsInteractable())
+        {
+            Send(slider, "Slider drag", e, static (s, ev) => ((Slider)s).SetFromPointer(ev.Position));
+        }
         if (_dragScroll is not { IsLive: true } scroll) return;
         if (!_dragging && Vector2.Distance(pos, _pressPosition) >= DragThreshold)
         {
             _dragging = true;
             scroll.BeginDrag();
             // The drag takes the press over: the button under it lets go and will not click.
-            if (Pressed is { IsLive: true } pressed) pressed.OnPointerUp(e);
+            if (Pressed is { IsLive: true } pressed) Send(pressed, "Pointer up", e, static (s, ev) => s.OnPointerUp(ev));
             Pressed = null;
             _clickEligible = false;
         }
@@ -76,8 +79,8 @@ public sealed partial class UiSystem
         Pressed = null;
         if (released is { IsLive: true })
         {
-            released.OnPointerUp(e);
-            if (_clickEligible && released == under && released is Button button) button.OnPointerClick(e);
+            Send(released, "Pointer up", e, static (s, ev) => s.OnPointerUp(ev));
+            if (_clickEligible && released == under && released is Button) Send(released, "Click", e, static (s, ev) => ((Button)s).OnPointerClick(ev));
         }
         if (_dragging && _dragScroll is { IsLive: true } scroll) scroll.EndDrag();
         _dragging = false;
@@ -90,7 +93,18 @@ public sealed partial class UiSystem
     {
         _scrollBuffer.Clear();
         _scrollBuffer.AddRange(_scrollRects);
-        foreach (var scroll in _scrollBuffer) scroll.ReportIfChanged();
+        foreach (var scroll in _scrollBuffer)
+        {
+            try { scroll.ReportIfChanged(); }
+            catch (Exception e) { _world.Faults.Report(scroll, "Scroll listener", e); }
+        }
+    }
+
+    // The listeners behind a pointer callback are game code: a fault is logged and the routing goes on.
+    private void Send(Selectable target, string what, PointerEvent e, Action<Selectable, PointerEvent> send)
+    {
+        try { send(target, e); }
+        catch (Exception fault) { _world.Faults.Report(target, what, fault); }
     }
 
     private void FeedSticks(InputState input, Joystick? hitStick, Vector2 pos)

@@ -4,6 +4,7 @@ using System.Numerics;
 using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.Rendering;
 using BlackHoleCity.Engine.Scheduling;
+using BlackHoleCity.Game.UI;
 using BlackHoleCity.Game.UniversalComponents;
 using BlackHoleCity.Game.World;
 
@@ -24,6 +25,7 @@ public sealed partial class GameMenu
         TurnYaw(directionalLight?.Transform, directionalLightAngleArray[a]);
 
         InitGameTime();
+        clockTexts = new ClockTexts(gameTime);
         if (timeText is not null) timeText.Text = gameTime.ToString("F2", CultureInfo.InvariantCulture);
 
         gameType = settings.GetInt(SettingKeys.GameType, SettingKeys.DefaultGameType);
@@ -58,6 +60,8 @@ public sealed partial class GameMenu
         if (startTimeText is not null) startTimeText.Text = "";
         startTime = World.Time.Elapsed;
         isStartGame = true;
+        // Set first: the board closes only while the match runs.
+        BoardMenu.Instance?.CloseMenu();
     }
 
     /// <summary>Copies the hole template onto shuffled spawn points, then makes the last hole the player's and dresses every hole.</summary>

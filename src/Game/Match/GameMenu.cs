@@ -53,6 +53,9 @@ public sealed partial class GameMenu : Behaviour
     public float gameTime = 120f;
     public float eatFactor = DefaultEatFactor;
 
+    /// <summary>A match length the scene fixes in place of the time skill's (the demo's short match); 0 leaves it to the skill.</summary>
+    public float fixedGameTime;
+
     // The match's state, read by the holes, the units and the other screens.
     public int gameType;
     public bool isStartGame;
@@ -62,11 +65,11 @@ public sealed partial class GameMenu : Behaviour
     private readonly float[] cameraAngleArray = [0f, 90f, 180f, 270f];
     private readonly float[] directionalLightAngleArray = [-30f, 150f, 150f, -30f];
 
-    private float startTime;
+    private double startTime;
     private float keepY;
 
     /// <summary>Game time at which the countdown ended.</summary>
-    internal float StartTime => startTime;
+    internal double StartTime => startTime;
 
     protected override void Awake() => Instance = this;
 
@@ -97,12 +100,14 @@ public sealed partial class GameMenu : Behaviour
 
     public void CloseMenu(float waitTime) => Invoke(CloseMenu, waitTime);
 
-    /// <summary>Shows the solo run's share of the city on the percentage panel: the text, and the bar at <paramref name="fraction"/>.</summary>
+    /// <summary>Shows the solo run's share of the city on the percentage panel and the result board: the text, and the bar at <paramref name="fraction"/>.</summary>
     public void ShowPercent(float percent, float fraction)
     {
         percentSlider?.Value = fraction;
         percentText?.Text = MatchRules.PercentText(percent);
+        BoardMenu.Instance?.ShowPercent(percent, fraction);
     }
 
-    public void InitGameTime() => gameTime = MatchRules.GameTime(SettingRanges.SkillLevel(World.Settings, SettingKeys.SkillTime));
+    public void InitGameTime() =>
+        gameTime = fixedGameTime > 0f ? fixedGameTime : MatchRules.GameTime(SettingRanges.SkillLevel(World.Settings, SettingKeys.SkillTime));
 }

@@ -33,6 +33,25 @@ public static class MatchRules
     /// <summary>The percentage as the screens show it: the sign, a space, one decimal ("% 25.0").</summary>
     public static string PercentText(float percent) => "% " + percent.ToString("F1", CultureInfo.InvariantCulture);
 
+    /// <summary>The tip clock's whole second: the timer rounded to the nearest integer, halves to even (1.5 and 2.5 both give 2).</summary>
+    public static int RealTime(float timer) => (int)MathF.Round(timer, MidpointRounding.ToEven);
+
+    /// <summary>The tip shown while the tip clock reads <paramref name="realTime"/>, or null for none.</summary>
+    public static string? TipAt(int realTime) => realTime switch
+    {
+        2 => "快去吞噬玩偶变大吧！",
+        30 => "快吞噬更多的东西变大大吧！",
+        60 => "还不够，连其他黑洞也一起吞噬吧！",
+        90 => "我还要吞噬更多！",
+        _ => null,
+    };
+
+    /// <summary>A leaderboard score: ten times the score, rounded halves to even, in its shortest form (3.74 shows 37, 0.25 shows 2, 0.75 shows 8).</summary>
+    public static string ScoreText(float score) => MathF.Round(score * 10f, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A leaderboard name: the 1-based place, a dot and a space, then the name ("1. 玩家1234").</summary>
+    public static string RankText(int place, string nick) => place.ToString(CultureInfo.InvariantCulture) + ". " + nick;
+
     /// <summary>
     /// The follow camera's window for a camera yaw: the steering offset and the camera's place relative to the
     /// hole at distance <paramref name="cameraY"/>. False for a yaw outside the four windows.

@@ -20,11 +20,12 @@ public sealed partial class GameScene : Behaviour
     public const string Name = "GameScene";
     public const string LoadName = Game.World.GameLoader.LevelName;
 
-    public static void Build(Engine.World world, bool demo, CityLayout? layout = null)
+    public static void Build(Engine.World world, bool demo, CityLayout? layout = null, float matchSeconds = 0f)
     {
         layout ??= CityLayout.Generate();
         new GameObject(world, "GameScene").AddComponent<GameScene>();
-        BuildStage(world, layout.SpawnPoints, layout);
+        var menu = BuildStage(world, layout.SpawnPoints, layout);
+        menu.fixedGameTime = matchSeconds;
         CityBuilder.Build(world, layout);
         ProgressionHub.Build(world);
         BuildMenus(world);
@@ -90,6 +91,7 @@ public sealed partial class GameScene : Behaviour
         menu.spawnPointTransformArray = spawns;
         menu.directionalLight = sun;
         menu.crownTrack = Crown(world);
+        BoardScreen.Build(world, menu);
         return menu;
     }
 

@@ -29,6 +29,11 @@ public sealed class TopMenu : Behaviour
     {
         if (!World.Input.EscapePressed) return;
         var game = GameMenu.Instance;
+        if (IsShown(BoardMenu.Instance) && game is { isGameDone: true })
+        {
+            game.OnClick();
+            return;
+        }
         if (IsShown(WaitMenu.Instance)) return;
         if (game is not null && game.GameObject.ActiveSelf)
         {

@@ -21,9 +21,9 @@ public sealed class BotHole : Behaviour
 
     private readonly List<int> keepuniqID = new();
     private Transform? target;
-    private float keepTime;
+    private double keepTime;
     private int targetIndex = -1;
-    private float keepUniqIDClearTime;
+    private double keepUniqIDClearTime;
     private bool isFind;
     private bool isRandomMove;
     private bool isRandomVector3;
@@ -95,7 +95,7 @@ public sealed class BotHole : Behaviour
     {
         var menu = GameMenu.Instance;
         if (menu is null || !menu.isStartGame || hole is null) return;
-        float now = World.Time.Elapsed;
+        double now = World.Time.Elapsed;
         if (now - keepUniqIDClearTime > ExclusionClearSeconds)
         {
             keepUniqIDClearTime = now;

@@ -158,7 +158,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Destroy_happens_at_the_end_of_the_frame_children_included()
+    public void Destroy_stops_at_once_and_removes_at_the_end_of_the_frame_children_included()
     {
         var (game, journal) = NewGame();
         var parent = new GameObject(game.World, "p");
@@ -174,7 +174,7 @@ public class LifecycleTests
 
         Assert.True(parent.IsDestroyed);
         Assert.True(child.IsDestroyed);
-        Assert.Equal(new[] { "p.Update", "c.Update", "p.OnDisable", "p.OnDestroy", "c.OnDisable", "c.OnDestroy" }, Without(journal, "FixedUpdate"));
+        Assert.Equal(new[] { "p.OnDisable", "p.OnDestroy", "c.OnDisable", "c.OnDestroy" }, journal.Entries);
         Assert.Null(game.Find("p"));
     }
 

@@ -151,7 +151,8 @@ public class TriggerEndTests
     [Theory]
     [InlineData("disable other collider", "m.Enter:crate m.Stay:crate | m.Exit:crate")]
     [InlineData("deactivate own object", "m.Enter:crate c.Enter:mouth c.Stay:mouth | c.Exit:mouth")]
-    [InlineData("destroy other object", "m.Enter:crate c.Enter:mouth m.Stay:crate c.Stay:mouth | m.Exit:crate")]
+    // A destroyed object hears nothing more from the moment of the call.
+    [InlineData("destroy other object", "m.Enter:crate m.Stay:crate | m.Exit:crate")]
     [InlineData("move other to an ignored layer", "m.Enter:crate c.Enter:mouth m.Stay:crate c.Stay:mouth | m.Exit:crate c.Exit:mouth")]
     public void Callbacks_may_reshape_the_scene_and_the_next_step_reports_what_is_left(string reaction, string expected)
     {

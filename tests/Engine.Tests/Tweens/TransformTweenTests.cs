@@ -36,6 +36,58 @@ public class TransformTweenTests
         AssertNear(Vector3.UnitZ, node.Forward);
     }
 
+    private static Vector3 Heading(float yaw) => Vector3.Transform(Vector3.UnitZ, Mathematics.Rotation.FromEuler(0f, yaw, 0f));
+
+    public static TheoryData<float, float, float> FullTurnsFromAnywhere => new()
+    {
+        // start yaw, end yaw, degrees travelled
+        { 270f, 359.999f, 89.999f },
+        { 270f, -359.999f, -269.999f },
+        { 90f, 180f, 90f },
+        { 200f, 90f, 250f },
+        { 0.00001f, 359.999f, 359.999f },
+        { -0.00001f, -359.999f, -359.999f },
+        // A node already standing on the end turns once around, as the mode says.
+        { 359.999f, 359.999f, 360f },
+        { 45f, 0f, -45f },
+    };
+
+    [Theory]
+    [MemberData(nameof(FullTurnsFromAnywhere))]
+    public void A_full_turn_travels_toward_the_end_in_its_direction_from_wherever_the_node_stands(float startYaw, float endYaw, float travel)
+    {
+        var game = new HeadlessGame { FrameTime = 0.25f };
+        var node = new GameObject(game.World, "n").Transform;
+        node.LocalRotation = Mathematics.Rotation.FromEuler(0f, startYaw, 0f);
+        node.TweenLocalRotation(new Vector3(0f, endYaw, 0f), 1f, RotateMode.FullTurn).SetEase(Ease.Linear);
+
+        for (int quarter = 1; quarter <= 4; quarter++)
+        {
+            game.Step();
+            AssertNear(Heading(startYaw + travel * quarter / 4f), node.Forward);
+        }
+    }
+
+    [Fact]
+    public void An_incremental_full_turn_from_an_angle_reaches_its_end_then_turns_once_a_round()
+    {
+        var game = new HeadlessGame { FrameTime = 0.25f };
+        var spinner = new GameObject(game.World, "spin").Transform;
+        spinner.LocalRotation = Mathematics.Rotation.FromEuler(0f, 270f, 0f);
+        spinner.TweenLocalRotation(new Vector3(0f, 359.999f, 0f), 1f, RotateMode.FullTurn).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
+
+        game.Step(2);
+        AssertNear(Heading(315f), spinner.Forward);
+        game.Step(2);
+        AssertNear(Heading(0f), spinner.Forward);
+        // Each later round is one whole turn, a quarter of it a frame.
+        for (int quarter = 1; quarter <= 12; quarter++)
+        {
+            game.Step();
+            AssertNear(Heading(90f * quarter), spinner.Forward, 0.01f);
+        }
+    }
+
     [Fact]
     public void An_incremental_full_turn_keeps_spinning_and_the_fast_way_takes_the_short_arc()
     {

@@ -112,7 +112,7 @@ public class EatingTests
     /// below the trailing rim; once it has started down it is credited, never handed back to climb out of the ground.
     /// </summary>
     [Fact]
-    public void ATallObjectGrazedAtFullSpeedIsCreditedNotHandedBack()
+    public void A_tall_object_grazed_at_full_speed_is_credited_not_handed_back()
     {
         Unit pole = null!;
         var (game, player) = Match(0, w => pole = MatchFixture.Place(w, CityKind.Lamp, Ahead + new Vector3(2.3f, 0f, 0f), new Vector3(0.45f, 8f, 0.45f)));
@@ -128,7 +128,7 @@ public class EatingTests
     /// it must not hand it back, or physics would push it up into the city again, worth nothing.
     /// </summary>
     [Fact]
-    public void ARimLeavesACountedObjectFalling()
+    public void A_rim_leaves_a_counted_object_falling()
     {
         Unit tower = null!;
         var at = new Vector3(0f, 0f, 30f);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using BlackHoleCity.Game.Match;
 using BlackHoleCity.Game.Scenes;
+using BlackHoleCity.Game.Scenes.City;
+using BlackHoleCity.Game.World;
 using BlackHoleCity.Testing;
 
 namespace BlackHoleCity.Game.Tests.Match;
@@ -105,6 +107,37 @@ public class HoleAgainstHoleTests
         Assert.False(b.isDead);
         // A hole's own body never lists itself in its own rims.
         Assert.All(Hole.InstanceArray, h => Assert.All(h.holeExitArray, rim => Assert.DoesNotContain(h.GameObject.Name, rim.enterPlayerNameList)));
+    }
+
+    /// <summary>
+    /// Two equal holes overlap; a figure in the middle of one mouth lies across the other's rim. Nothing holds it up
+    /// over the black mouth: it falls and is credited. One lying across the rim of a lone hole stays on the ground.
+    /// </summary>
+    [Fact]
+    public void Where_two_holes_overlap_nothing_stands_over_a_mouth_on_the_other_holes_rim()
+    {
+        Unit inside = null!, onEdge = null!;
+        using var game = MatchFixture.Create(content: w =>
+        {
+            inside = MatchFixture.Place(w, CityKind.Figure, new Vector3(0f, 0f, 40f));
+            onEdge = MatchFixture.Place(w, CityKind.Figure, new Vector3(60f, 0f, 40f));
+        });
+        MatchFixture.StartMatch(game);
+        MatchFixture.HoldBots();
+        var (a, b, lone) = (Bot(1), Bot(3), Bot(5));
+        float rim = (SceneTuning.RimInner + SceneTuning.RimThickness / 2f) * SceneTuning.HoleScale;
+        // b's rim runs through a's middle; the lone hole's rim runs through the other figure.
+        a.Transform.Position = new Vector3(0f, 0f, 40f);
+        b.Transform.Position = new Vector3(rim, 0f, 40f);
+        lone.Transform.Position = new Vector3(60f + rim, 0f, 40f);
+        game.StepSeconds(2.0);
+
+        Assert.DoesNotContain(inside, Unit.list);
+        Assert.True(a.score + b.score > 0f);
+        Assert.False(a.isDead || b.isDead);
+        Assert.Contains(onEdge, Unit.list);
+        Assert.True(onEdge.Transform.Position.Y > -0.05f);
+        Assert.Equal(0f, lone.score);
     }
 
     [Fact]

@@ -40,6 +40,44 @@ public class MatchRulesTests
         Assert.Equal(fraction, MatchRules.Fraction(score, total), 5);
     }
 
+    /// <summary>Halves round to even, so both half-way points of a tip's second fall on it, and the tips sit on even seconds.</summary>
+    [Theory]
+    [InlineData(1.49f, 1, null)]
+    [InlineData(1.5f, 2, "快去吞噬玩偶变大吧！")]
+    [InlineData(2.5f, 2, "快去吞噬玩偶变大吧！")]
+    [InlineData(2.51f, 3, null)]
+    [InlineData(29.5f, 30, "快吞噬更多的东西变大大吧！")]
+    [InlineData(30.5f, 30, "快吞噬更多的东西变大大吧！")]
+    [InlineData(60f, 60, "还不够，连其他黑洞也一起吞噬吧！")]
+    [InlineData(90.4f, 90, "我还要吞噬更多！")]
+    [InlineData(120f, 120, null)]
+    public void Tips_show_on_whole_seconds_rounded_halves_to_even(float timer, int realTime, string? tip)
+    {
+        Assert.Equal(realTime, MatchRules.RealTime(timer));
+        Assert.Equal(tip, MatchRules.TipAt(MatchRules.RealTime(timer)));
+    }
+
+    [Theory]
+    [InlineData(0f, "0")]
+    [InlineData(0.25f, "2")]
+    [InlineData(0.75f, "8")]
+    [InlineData(3.74f, "37")]
+    [InlineData(3.75f, "38")]
+    [InlineData(1234.5f, "12345")]
+    public void Scores_show_ten_times_rounded_halves_to_even(float score, string text) => Assert.Equal(text, MatchRules.ScoreText(score));
+
+    [Fact]
+    public void A_rank_reads_place_dot_space_name() => Assert.Equal("1. 玩家1234", MatchRules.RankText(1, "玩家1234"));
+
+    [Theory]
+    [InlineData(120.0, "120.00")]
+    [InlineData(61.2345, "61.23")]
+    [InlineData(0.004, "0.00")]
+    [InlineData(0.0, "0.00")]
+    [InlineData(-0.01, "0.00")]
+    [InlineData(200.5, "200.50")]
+    public void The_clock_shows_two_decimals_and_never_less_than_zero(double left, string text) => Assert.Equal(text, new ClockTexts(120f).For(left));
+
     [Theory]
     [InlineData(270f, 0f, 1f, 0f)]
     [InlineData(90f, 180f, -1f, 0f)]

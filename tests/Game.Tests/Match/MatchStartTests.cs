@@ -136,29 +136,27 @@ public partial class MatchStartTests
     public void The_countdown_shows_three_two_one_zero_and_the_hole_moves_after_four_seconds()
     {
         using var game = MatchFixture.Create();
-        // A frame time exact in binary, so whole seconds are whole numbers of frames.
-        game.FrameTime = 1f / 64f;
         var menu = GameMenu.Instance!;
         menu.OpenMenu();
         var player = MatchFixture.Player;
         var start = player.Transform.Position;
         game.Input.Push(90f, 1f);
         var shown = new List<string>();
-        float runningAt = -1f, movedAt = -1f;
-        float opened = game.World.Time.Elapsed;
-        for (int frame = 0; frame < 400 && movedAt < 0f; frame++)
+        double runningAt = -1, movedAt = -1;
+        double opened = game.World.Time.Elapsed;
+        for (int frame = 0; frame < 400 && movedAt < 0; frame++)
         {
             string text = menu.startTimeText!.Text;
             if (shown.Count == 0 || shown[^1] != text) shown.Add(text);
             game.Step();
-            float now = game.World.Time.Elapsed - opened;
-            if (menu.isStartGame && runningAt < 0f) runningAt = now;
+            double now = game.World.Time.Elapsed - opened;
+            if (menu.isStartGame && runningAt < 0) runningAt = now;
             if (player.Transform.Position != start) movedAt = now;
         }
         Assert.Equal(["3", "2", "1", "0", ""], shown);
-        Assert.Equal(4f, runningAt, 3);
+        Assert.Equal(4, runningAt, 3);
         // The countdown ends after the frame's per-frame steps, so the hole first moves one frame later.
-        Assert.Equal(4f + 1f / 64f, movedAt, 3);
+        Assert.Equal(4 + 1.0 / 60, movedAt, 3);
     }
 
     [Fact]

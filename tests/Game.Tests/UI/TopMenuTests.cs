@@ -69,7 +69,7 @@ public class TopMenuTests
         Assert.InRange(popup.canvasGroup!.Alpha, 0.5f, 1f);
         game.Input.Escape(down: false);
         game.StepSeconds(1);
-        Assert.True(GameMenu.Instance.isStartGame);
+        Assert.True(GameMenu.Instance!.isStartGame);
         Assert.False(game.World.Platform.QuitRequested);
     }
 }

@@ -14,7 +14,7 @@ public class WholeMatchSwallowTests(ITestOutputHelper output)
     [InlineData(0, 2)]
     [InlineData(1, 3)]
     [InlineData(2, 1)]
-    public void NothingCountedStandsAgainAndLittleClimbsOutOrDropsUncredited(int gameType, int seed)
+    public void Nothing_counted_stands_again_and_little_climbs_out_or_drops_uncredited(int gameType, int seed)
     {
         using var game = GameRun.Create(seed, demo: true);
         game.Settings.SetInt("GameType", gameType);

@@ -29,7 +29,7 @@ public static class PopupScreen
         var stay = ProgressionHub.TextButton(world, card, "ContinueButton", "继续比赛", ProgressionHub.Green, Anchors.BottomLeft, new(220f, 70f), new(36f, 30f));
         stay.OnClick.AddListener(popup.CloseMenu);
         var leave = ProgressionHub.TextButton(world, card, "LeaveButton", "返回主页", new(0.75f, 0.3f, 0.3f), Anchors.BottomRight, new(220f, 70f), new(-36f, 30f));
-        leave.OnClick.AddListener(() => { });
+        leave.OnClick.AddListener(() => GameMenu.Instance?.OnClick());
         return popup;
     }
 }
