@@ -27,6 +27,7 @@ public sealed partial class GameScene : Behaviour
         menu.fixedGameTime = matchSeconds;
         CityBuilder.Build(world, layout);
         ProgressionHub.Build(world);
+        RateScreen.Build(world);
         new GameObject(world, "MatchOpener").AddComponent<MatchOpener>();
         if (demo) new GameObject(world, "DemoPilot").AddComponent<DemoPilot>();
     }
