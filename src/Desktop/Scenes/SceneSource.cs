@@ -12,9 +12,9 @@ internal static class SceneSource
     /// </summary>
     public static IReadOnlyList<SceneDefinition> BuildList(LaunchOptions options) =>
         options.Showcase ? [ShowcaseScene.Definition]
-        : GameScenes.BuildList(options.Demo, matchSeconds: options.Demo && options.ScreenshotPath is not null ? SceneTuning.ScreenshotMatchSeconds : 0f);
+        : StartScreen.Decorate(options, GameScenes.BuildList(options.Demo, matchSeconds: options.Demo && options.ScreenshotPath is not null ? SceneTuning.ScreenshotMatchSeconds : 0f));
 
-    /// <summary>Where the run starts: the head of the start-up chain, or straight in the game scene for the demo match.</summary>
+    /// <summary>The scene the run loads first (<see cref="StartScreen.FirstScene"/>); the showcase is its own first scene.</summary>
     public static string FirstScene(LaunchOptions options, IReadOnlyList<SceneDefinition> list) =>
-        options.Demo ? GameScene.Name : list[0].Name;
+        options.Showcase ? list[0].Name : StartScreen.FirstScene(options, list);
 }
