@@ -19,12 +19,12 @@ public sealed partial class GameScene : Behaviour
     public const string Name = "GameScene";
     public const string LoadName = Game.World.GameLoader.LevelName;
 
-    public static void Build(Engine.World world, bool demo, CityLayout? layout = null)
+    public static void Build(Engine.World world, bool demo, CityLayout? layout = null, float matchSeconds = 0f)
     {
         layout ??= CityLayout.Generate();
         new GameObject(world, "GameScene").AddComponent<GameScene>();
         var menu = BuildStage(world, layout.SpawnPoints, layout);
-        if (demo) menu.fixedGameTime = SceneTuning.DemoMatchSeconds;
+        menu.fixedGameTime = matchSeconds;
         CityBuilder.Build(world, layout);
         ProgressionHub.Build(world);
         new GameObject(world, "MatchOpener").AddComponent<MatchOpener>();

@@ -36,8 +36,8 @@ public static class SceneTuning
     /// <summary>Extra downward pull on an edible object while it falls through nothing, so a drop reads quickly and clears the rims.</summary>
     public const float FallPull = 30f;
 
-    /// <summary>The demo's match: long enough to watch the holes grow and fight, short enough to reach the result board soon.</summary>
-    public const float DemoMatchSeconds = 40f;
+    /// <summary>The match of a demo screenshot run: long enough to watch the holes grow and fight, short enough to reach the result board soon.</summary>
+    public const float ScreenshotMatchSeconds = 40f;
 
     public const float CameraPitch = 45f;
     /// <summary>Wide enough that, with the camera pulled back 1.5 per unit of growth, a strong hole fills no more than about a third of the view.</summary>
