@@ -46,15 +46,16 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Opens the window, runs until it is closed (or the screenshot is written) and returns the exit code.</summary>
     public static int Run(LaunchOptions options, ILog log)
     {
-        // A screenshot run must not depend on, or change, the player's saved progress.
-        ISettingsStore settings = options.ScreenshotPath is null ? FileSettingsStore.OpenDefault(log) : new MemorySettingsStore();
+        // A screenshot, demo or screen run must not depend on, or change, the player's saved progress.
+        ISettingsStore settings = StartScreen.Throwaway(options) ? new MemorySettingsStore() : FileSettingsStore.OpenDefault(log);
         // A fixed seed as well, so a screenshot of a match shows the same match on every run.
         var world = new World(new WorldOptions { Log = log, Settings = settings, Seed = options.ScreenshotPath is null ? null : ScreenshotSeed });
+        StartScreen.Prepare(world, options);
         var scenes = SceneSource.BuildList(options);
         foreach (var definition in scenes) world.Scenes.Add(definition);
         using var window = Open(options, log, world, paced: options.ScreenshotPath is null);
         if (window is null) return 1;
-        string settingsPlace = settings is FileSettingsStore file ? file.FilePath : "in memory only (screenshot run)";
+        string settingsPlace = settings is FileSettingsStore file ? file.FilePath : "in memory only (this run saves nothing)";
         log.Info($"{Title} {Version}; settings: {settingsPlace}; renderer: {RaylibLog.Renderer}");
         if (scenes.Count > 0) world.Scenes.LoadNow(SceneSource.FirstScene(options, scenes));
         return window.Loop();

@@ -8,7 +8,7 @@ using Xunit.Abstractions;
 
 namespace BlackHoleCity.Game.Tests;
 
-/// <summary>The real game scene played through: the demo's short match to the result board, then the replay.</summary>
+/// <summary>The real game scene played through: a short match of the demo to the result board, then the replay.</summary>
 public class WholeBattleTests(ITestOutputHelper output)
 {
     private static IEnumerable<GameObject> Everything(Engine.Scenes.Scene scene) =>
@@ -19,13 +19,13 @@ public class WholeBattleTests(ITestOutputHelper output)
     [InlineData(7)]
     public void A_battle_ends_on_the_board_with_every_hole_ranked_and_the_replay_starts_afresh(int seed)
     {
-        using var game = GameRun.Create(seed, demo: true);
+        using var game = GameRun.Create(seed, demo: true, matchSeconds: SceneTuning.ScreenshotMatchSeconds);
         game.LoadScene(GameScene.Name);
         var menu = GameMenu.Instance!;
         var board = BoardMenu.Instance!;
         for (int frames = 0; !menu.isGameDone; frames++)
         {
-            Assert.True(frames < (4 + SceneTuning.DemoMatchSeconds + 1) * 60, "the match never ended");
+            Assert.True(frames < (4 + SceneTuning.ScreenshotMatchSeconds + 1) * 60, "the match never ended");
             game.Step();
         }
         game.StepSeconds(1.1);

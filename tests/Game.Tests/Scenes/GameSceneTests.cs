@@ -127,8 +127,6 @@ public class GameSceneTests(ITestOutputHelper output)
     {
         using var game = GameRun.Create(demo: true);
         game.LoadScene("GameScene");
-        // The demo's own match is short; this one runs the full two minutes.
-        GameMenu.Instance!.fixedGameTime = 0f;
         int start = Unit.list.Count;
         game.StepSeconds(124.0);
         int swallowed = start - Unit.list.Count;
