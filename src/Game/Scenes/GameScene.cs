@@ -28,6 +28,7 @@ public sealed partial class GameScene : Behaviour
         menu.fixedGameTime = matchSeconds;
         CityBuilder.Build(world, layout);
         ProgressionHub.Build(world);
+        RateScreen.Build(world);
         BuildMenus(world);
         if (demo) new GameObject(world, "DemoPilot").AddComponent<DemoPilot>();
     }
@@ -90,22 +91,8 @@ public sealed partial class GameScene : Behaviour
         menu.holeTemplate = HoleTemplate.Create(world);
         menu.spawnPointTransformArray = spawns;
         menu.directionalLight = sun;
-        menu.crownTrack = Crown(world);
+        menu.crownTrack = CrownModel.Build(world);
         BoardScreen.Build(world, menu);
         return menu;
-    }
-
-    private static CrownTrack Crown(Engine.World world)
-    {
-        var crown = new GameObject(world, "Crown");
-        crown.Transform.Position = new Vector3(0f, -20f, 0f);
-        var gold = new Color(1f, 0.82f, 0.15f);
-        Shapes.Piece(world, crown.Transform, MeshShape.Cylinder, new Vector3(0f, 0.15f, 0f), new Vector3(0.9f, 0.3f, 0.9f), gold);
-        for (int i = 0; i < 5; i++)
-        {
-            float r = i * MathF.Tau / 5f;
-            Shapes.Piece(world, crown.Transform, MeshShape.Cone, new Vector3(MathF.Sin(r) * 0.36f, 0.5f, MathF.Cos(r) * 0.36f), new Vector3(0.26f, 0.45f, 0.26f), gold);
-        }
-        return crown.AddComponent<CrownTrack>();
     }
 }

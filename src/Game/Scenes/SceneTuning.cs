@@ -28,10 +28,10 @@ public static class SceneTuning
 
     /// <summary>
     /// Radius of a hole's body trigger. A hole swallows another when its body reaches into every rim of the other,
-    /// so, being smaller than the rims' ring, it takes a hole about 40 % wider covering the other's middle; equal
+    /// so, being smaller than the rims' ring, it takes a hole about 55 % wider covering the other's middle; equal
     /// holes never swallow each other, and a hole's body never reaches its own rims.
     /// </summary>
-    public const float BodyRadius = 0.7333f;
+    public const float BodyRadius = 0.66f;
 
     /// <summary>Extra downward pull on an edible object while it falls through nothing, so a drop reads quickly and clears the rims.</summary>
     public const float FallPull = 30f;
@@ -40,5 +40,6 @@ public static class SceneTuning
     public const float ScreenshotMatchSeconds = 40f;
 
     public const float CameraPitch = 45f;
-    public const float CameraFieldOfView = 60f;
+    /// <summary>Wide enough that, with the camera pulled back 1.5 per unit of growth, a strong hole fills no more than about a third of the view.</summary>
+    public const float CameraFieldOfView = 66f;
 }
