@@ -28,6 +28,7 @@ public sealed partial class GameScene : Behaviour
         CityBuilder.Build(world, layout);
         ProgressionHub.Build(world);
         RateScreen.Build(world);
+        DesktopScreen.Build(world);
         new GameObject(world, "MatchOpener").AddComponent<MatchOpener>();
         if (demo) new GameObject(world, "DemoPilot").AddComponent<DemoPilot>();
     }
