@@ -29,6 +29,7 @@ public sealed partial class GameScene : Behaviour
         CityBuilder.Build(world, layout);
         ProgressionHub.Build(world);
         RateScreen.Build(world);
+        DesktopScreen.Build(world);
         BuildMenus(world);
         if (demo) new GameObject(world, "DemoPilot").AddComponent<DemoPilot>();
     }

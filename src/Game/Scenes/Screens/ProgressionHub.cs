@@ -41,7 +41,11 @@ public static class ProgressionHub
         hub.Gold = wallet;
         MenuButton(world, buttons, "SkinButton", "皮肤", new Color(0.85f, 0.4f, 0.9f), new Vector2(24f, -110f)).OnClick.AddListener(shop.ShowSkinPanel);
         MenuButton(world, buttons, "GetGoldButton", "金币", Gold, new Vector2(24f, -230f)).OnClick.AddListener(wallet.ShowGetGoldPanel);
-        MenuButton(world, buttons, "SignInButton", "签到", Green, new Vector2(24f, -350f)).OnClick.AddListener(signIn.ShowSignInPanel);
+        MenuButton(world, buttons, "SignInButton", "签到", Green, new Vector2(24f, -350f)).OnClick.AddListener(() =>
+        {
+            signIn.ShowSignInPanel();
+            StarUIEfect.Instance?.starAnim();
+        });
         buttons.GameObject.SetActive(false);
         return hub;
     }
