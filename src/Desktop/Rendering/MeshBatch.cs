@@ -10,7 +10,18 @@ internal sealed class MeshBatch(GpuMesh mesh)
 
     public int Count { get; private set; }
 
+    private float[] _keys = new float[64];
+
     public void Clear() => Count = 0;
+
+    /// <summary>Highest copies first, so on the ground the top patch hides the ones under it before they are shaded.</summary>
+    public void SortTopDown()
+    {
+        if (Count < 2) return;
+        if (_keys.Length < Count) _keys = new float[_items.Length];
+        for (int i = 0; i < Count; i++) _keys[i] = -_items[i].Model.M42;
+        Array.Sort(_keys, _items, 0, Count);
+    }
 
     public void Add(in Matrix4x4 model, Color color)
     {

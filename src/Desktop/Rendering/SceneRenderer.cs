@@ -27,9 +27,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ILog _log;
     private readonly SceneShader _lit;
     private readonly SceneShader _ground;
+    private readonly SceneShader _flatGround;
     private readonly MeshLibrary _meshes;
     private readonly MeshBatch[] _litBatches;
     private readonly MeshBatch[] _groundBatches;
+    private readonly MeshBatch[] _flatBatches;
     private readonly GpuMesh _wellMesh;
     private readonly MeshBatch _wells;
     private readonly Vector4[] _holes = new Vector4[Shaders.MaxHoles];
@@ -39,18 +41,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private FrameLight _frame;
     private bool _warnedHoles;
 
-    private SceneRenderer(ILog log, SceneShader lit, SceneShader ground)
+    private SceneRenderer(ILog log, SceneShader lit, SceneShader ground, SceneShader flatGround)
     {
         _log = log;
         _lit = lit;
         _ground = ground;
+        _flatGround = flatGround;
         _meshes = new MeshLibrary();
         _litBatches = new MeshBatch[_meshes.Count];
         _groundBatches = new MeshBatch[_meshes.Count];
+        _flatBatches = new MeshBatch[_meshes.Count];
         for (int i = 0; i < _meshes.Count; i++)
         {
             _litBatches[i] = new MeshBatch(_meshes[i]);
             _groundBatches[i] = new MeshBatch(_meshes[i]);
+            _flatBatches[i] = new MeshBatch(_meshes[i]);
         }
         _wellMesh = new GpuMesh(LowPolyShapes.Well(LowPolyShapes.WellSegments));
         _wells = new MeshBatch(_wellMesh);
@@ -62,13 +67,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var lit = SceneShader.Load("lit", Shaders.Vertex, Shaders.Lit, log);
         var ground = SceneShader.Load("ground", Shaders.Vertex, Shaders.Ground, log);
-        if (lit is null || ground is null)
+        var flatGround = SceneShader.Load("flat ground", Shaders.Vertex, Shaders.FlatGround, log);
+        if (lit is null || ground is null || flatGround is null)
         {
             lit?.Dispose();
             ground?.Dispose();
+            flatGround?.Dispose();
             return null;
         }
-        return new SceneRenderer(log, lit, ground);
+        return new SceneRenderer(log, lit, ground, flatGround);
     }
 
     /// <summary>Mesh copies the last frame drew, solid, see-through and wells together.</summary>
@@ -92,7 +99,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!byMesh.TryGetValue(mesh.Data, out var list)) byMesh[mesh.Data] = list = new List<Matrix4x4>();
             list.Add(model);
         }
-        foreach (var batch in _groundBatches.Append(_wells).Concat(_litBatches))
+        foreach (var batch in _flatBatches.Concat(_groundBatches).Append(_wells).Concat(_litBatches))
         {
             foreach (var item in batch.Items) Take(batch.Mesh, item.Model);
         }
@@ -109,8 +116,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Matrix4x4 viewProjection = camera.ViewProjectionMatrix(screenSize);
         Vector3 eye = camera.Transform.Position;
         _fade.Select(world, camera, viewProjection);
-        Gather(world, new Frustum(viewProjection, screenSize.Y), eye);
         int holeCount = GatherHoles(world);
+        Gather(world, new Frustum(viewProjection, screenSize.Y), eye, holeCount);
         viewProjection = Matrix4x4.Transpose(viewProjection);
         var light = world.Rendering.MainLight;
         Vector3 direction = light is null ? -Vector3.UnitY : Vector3.Normalize(light.Direction);
@@ -122,10 +129,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         // The ground goes first: its depth then hides everything below it, except where its shader left a mouth
-        // open, and lets the software rasteriser skip shading whatever lies behind it.
+        // open, and lets the software rasteriser skip shading whatever lies behind it. Its patches overlap, so they
+        // go top down, and those no mouth crosses first, with a shader that never discards, so that the rasteriser
+        // drops what they cover before shading it.
+        _flatGround.Use(viewProjection, eye, direction, lightColor, ambient);
+        foreach (var batch in _flatBatches)
+        {
+            batch.SortTopDown();
+            Draw(batch);
+        }
         _ground.Use(viewProjection, eye, direction, lightColor, ambient);
         _ground.SetHoles(_holes, holeCount);
-        foreach (var batch in _groundBatches) Draw(batch);
+        foreach (var batch in _groundBatches)
+        {
+            batch.SortTopDown();
+            Draw(batch);
+        }
         _submit.Now();
 
         _lit.Use(viewProjection, eye, direction, lightColor, ambient);
@@ -186,10 +205,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
-    private void Gather(World world, Frustum frustum, Vector3 eye)
+    /// <summary>
+    /// Draws loose pieces (a model for a picture) lit from <paramref name="lightDirection"/> into whatever target is
+    /// bound, with depth; the frame's own batches are gathered afresh by <see cref="Draw"/> afterwards.
+    /// </summary>
+    public void DrawPieces(List<(MeshRenderer Renderer, Matrix4x4 Model)> pieces, Matrix4x4 viewProjection, Vector3 eye, Vector3 lightDirection)
+    {
+        foreach (var batch in _litBatches) batch.Clear();
+        foreach (var (r, model) in pieces) _litBatches[_meshes.IndexOf(r.Shape, r.RingInner, far: false)].Add(in model, r.Color);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        // Flat pieces (discs, rings) show from either side in a picture.
+        Rlgl.DisableBackfaceCulling();
+        _lit.Use(Matrix4x4.Transpose(viewProjection), eye, Vector3.Normalize(lightDirection), new Vector3(0.75f), new Vector3(0.55f));
+        foreach (var batch in _litBatches)
+        {
+            if (batch.Count > 0) batch.Draw();
+        }
+        Rlgl.DisableShader();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        foreach (var batch in _litBatches) batch.Clear();
+    }
+
+    private void Gather(World world, Frustum frustum, Vector3 eye, int holeCount)
     {
         foreach (var batch in _litBatches) batch.Clear();
         foreach (var batch in _groundBatches) batch.Clear();
+        foreach (var batch in _flatBatches) batch.Clear();
         _faded.Clear();
         var renderers = world.Rendering.Renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -210,8 +253,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _faded.Add(mesh, in model, color with { A = color.A * FadeSelection.Alpha }, Vector3.DistanceSquared(eye, centre));
                 continue;
             }
-            (r.IsGround ? _groundBatches : _litBatches)[mesh].Add(in model, r.Color);
+            var batches = !r.IsGround ? _litBatches : IsUncutFlat(r.Shape, in model, holeCount) ? _flatBatches : _groundBatches;
+            batches[mesh].Add(in model, r.Color);
         }
+    }
+
+    // An unturned plane facing up whose rectangle no mouth reaches.
+    private bool IsUncutFlat(MeshShape shape, in Matrix4x4 model, int holeCount) =>
+        shape == MeshShape.Plane && model.M22 > 0f && MathF.Abs(model.M21) <= 1e-4f && MathF.Abs(model.M23) <= 1e-4f
+        && !MouthReaches(in model, _holes.AsSpan(0, holeCount));
+
+    /// <summary>Whether any mouth (x, z, radius) reaches the rectangle an unturned unit plane covers under <paramref name="model"/>.</summary>
+    internal static bool MouthReaches(in Matrix4x4 model, ReadOnlySpan<Vector4> holes)
+    {
+        float halfX = 0.5f * (MathF.Abs(model.M11) + MathF.Abs(model.M31));
+        float halfZ = 0.5f * (MathF.Abs(model.M13) + MathF.Abs(model.M33));
+        foreach (var hole in holes)
+        {
+            float dx = MathF.Max(MathF.Abs(hole.X - model.M41) - halfX, 0f);
+            float dz = MathF.Max(MathF.Abs(hole.Y - model.M43) - halfZ, 0f);
+            if (dx * dx + dz * dz < hole.Z * hole.Z) return true;
+        }
+        return false;
     }
 
     private int GatherHoles(World world)
@@ -244,5 +307,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _wellMesh.Dispose();
         _lit.Dispose();
         _ground.Dispose();
+        _flatGround.Dispose();
     }
 }

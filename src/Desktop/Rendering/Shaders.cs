@@ -56,6 +56,16 @@ internal static class Shaders
         void main() { finalColor = lit(); }
         """;
 
+    /// <summary>Flat ground facing up that no mouth crosses: no derivatives, no discard, so hidden pixels cost nothing.</summary>
+    public const string FlatGround = LitHeader + """
+
+        void main()
+        {
+            float lambert = max(-lightDirection.y, 0.0);
+            finalColor = vec4(fragColor.rgb * (ambientColor + lightColor * lambert), fragColor.a);
+        }
+        """;
+
     public static readonly string Ground = LitHeader + $$"""
 
         uniform vec4 holes[{{MaxHoles}}];

@@ -1,20 +1,47 @@
 using BlackHoleCity.Engine.Core;
-using BlackHoleCity.Game.Match;
+using BlackHoleCity.Game.UI;
 
 namespace BlackHoleCity.Game.Match;
 
 /// <summary>
-/// The built-in driver of the demo mode: once the match has handed out the holes, it lets the bot steering
-/// drive the player's hole toward food, so a match plays itself with no input.
+/// The built-in driver of the demo mode: it presses the main menu's start and then the skill screen's, as a player
+/// would, and once the match has handed out the holes it lets the bot steering drive the player's hole toward
+/// food, so a match plays itself with no input.
 /// </summary>
 public sealed class DemoPilot : Behaviour
 {
+    /// <summary>Game seconds the demo lingers on each menu screen before pressing on.</summary>
+    public const float MenuPause = 0.3f;
+
+    private float _shownFor;
+    private bool _started;
+
     protected override void Update()
     {
+        PressThroughMenus();
         var holes = Hole.InstanceArray;
         if (GameMenu.Instance is not { isStartGame: true } || holes.Count == 0) return;
         var player = holes[^1];
         if (!player.isPlayer || player.botHole is not { } steering) return;
         if (!steering.Enabled) steering.Enabled = true;
+    }
+
+    private void PressThroughMenus()
+    {
+        var menu = MainMenu.Instance;
+        if (menu is null || _started) return;
+        bool menuUp = menu.GameObject.ActiveSelf;
+        var skills = menu.SkillPanel?.GetComponent<SkillPanel>();
+        bool skillsUp = skills is not null && skills.GameObject.ActiveSelf && !menuUp;
+        if (!menuUp && !skillsUp) { _shownFor = 0f; return; }
+        _shownFor += World.Time.DeltaTime;
+        if (_shownFor < MenuPause) return;
+        _shownFor = 0f;
+        if (menuUp) menu.OpenSkill();
+        else
+        {
+            skills!.OnStartGame();
+            _started = true;
+        }
     }
 }

@@ -15,12 +15,22 @@ public sealed class HoleExit : Behaviour
     public int LayerOnExit;
     public List<string> enterPlayerNameList = new();
 
+    private Hole? _hole;
+
+    protected override void Start()
+    {
+        for (var t = Transform; t is not null && _hole is null; t = t.Parent) _hole = t.GameObject.GetComponent<Hole>();
+    }
+
+    // A rim without a hole holds against every mouth.
+    private int HoleIndex => _hole?.uniqID ?? -1;
+
     protected override void OnTriggerStay(Collider other)
     {
         var obj = other.GameObject;
         if (!obj.CompareTag(Unit.UnitTag)) return;
         var unit = obj.GetComponent<Unit>();
-        if (unit is not null) unit.HoldOnGround(LayerOnExit, clearMark: false);
+        if (unit is not null) unit.HoldOnGround(LayerOnExit, HoleIndex, clearMark: false);
         else obj.Layer = LayerOnExit;
     }
 
@@ -29,7 +39,7 @@ public sealed class HoleExit : Behaviour
         var obj = other.GameObject;
         if (!obj.CompareTag(Unit.UnitTag)) return;
         var unit = obj.GetComponent<Unit>();
-        if (unit is not null) unit.HoldOnGround(LayerOnExit, clearMark: true);
+        if (unit is not null) unit.HoldOnGround(LayerOnExit, HoleIndex, clearMark: true);
         else obj.Layer = LayerOnExit;
     }
 }

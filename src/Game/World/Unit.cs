@@ -35,10 +35,15 @@ public sealed class Unit : Behaviour
     private bool isSpiraling;
     private bool isEat;
 
-    // Physics step in which a rim last handed this unit back to the ground; a mouth must not undo that within the step.
-    private long _rimHoldStep = -1;
-    // Physics step in which a mouth handed this resting unit to gravity; a rim in the same step takes that back.
-    private long _releasedStep = -1;
+    // What the mouths and rims said in the physics step _contactStep, one bit per hole: whose mouths would drop
+    // the unit and whose rims hold it. It drops when a mouth would and no rim of that same hole holds it.
+    private long _contactStep = -1;
+    private ulong _dropHoles;
+    private ulong _holdHoles;
+    private int _groundLayer;
+    private int _fallingLayer;
+    // A mouth handed this resting unit to gravity in _contactStep; a rim taking that back holds it still again.
+    private bool _released;
     private Rigidbody? _body;
 
     internal bool IsSwallowed => isEat;
@@ -65,6 +70,7 @@ public sealed class Unit : Behaviour
         list.Add(this);
         boxCollider ??= GetComponent<BoxCollider>();
         _body = GetComponent<Rigidbody>();
+        _groundLayer = GameObject.Layer;
         isSpiraling = false;
     }
 
@@ -129,31 +135,73 @@ public sealed class Unit : Behaviour
     }
 
     /// <summary>
-    /// A rim hands the unit back to the ground; within this physics step no mouth may drop it again. A counted
-    /// unit is left alone: handed back it would stand in the city again, outside the registry and worth nothing.
+    /// A rim of hole <paramref name="holeUniqID"/> hands the unit back to the ground: within this physics step no
+    /// mouth of that hole may drop it. A mouth of another hole still may, for a unit wholly inside that other mouth,
+    /// so where two holes overlap nothing stands in the air on the edge of one over the mouth of the other. When the
+    /// unit leaves the rim (<paramref name="clearMark"/>) on the ground, it is marked for no hole until a mouth marks it again.
+    /// A counted unit is left alone: handed back it would stand in the city again, outside the registry and worth nothing.
     /// </summary>
-    internal void HoldOnGround(int groundLayer, bool clearMark)
+    internal void HoldOnGround(int groundLayer, int holeUniqID, bool clearMark)
     {
-        if (isEat) return;
-        long step = World.Time.FixedStepCount;
-        _rimHoldStep = step;
-        GameObject.Layer = groundLayer;
-        if (clearMark) eatHoleUniqID = -1;
-        if (_releasedStep == step && _body is { IsDestroyed: false }) _body.IsKinematic = true;
+        // Rims do not see what falls, so a rim that loses sight of a unit a mouth has dropped reports it as leaving.
+        if (isEat || (clearMark && IsFalling)) return;
+        BeginContactStep();
+        _groundLayer = groundLayer;
+        if (clearMark)
+        {
+            eatHoleUniqID = -1;
+            _dropHoles = 0;
+        }
+        else
+        {
+            _holdHoles |= HoleBit(holeUniqID);
+        }
+        Settle();
     }
 
     /// <summary>
-    /// A mouth marks the unit for its hole and lets it drop, unless a rim holds it in this same step. A unit at
-    /// rest may be held still by a kinematic body (so resting objects never wobble); dropping hands it to gravity.
+    /// A mouth marks the unit for its hole and lets it drop, unless a rim of that hole holds it in this same step.
+    /// A unit at rest may be held still by a kinematic body (so resting objects never wobble); dropping hands it to gravity.
     /// </summary>
     internal void MarkForHole(int holeUniqID, int fallingLayer)
     {
         eatHoleUniqID = holeUniqID;
+        BeginContactStep();
+        _fallingLayer = fallingLayer;
+        _dropHoles |= HoleBit(holeUniqID);
+        Settle();
+    }
+
+    private bool IsFalling => _fallingLayer != _groundLayer && GameObject.Layer == _fallingLayer;
+
+    // A rim of no hole (negative) holds against every mouth; holes past the 64th share the last bit, a safe blur.
+    private static ulong HoleBit(int holeUniqID) => holeUniqID < 0 ? ulong.MaxValue : 1UL << Math.Min(holeUniqID, 63);
+
+    private void BeginContactStep()
+    {
         long step = World.Time.FixedStepCount;
-        if (_rimHoldStep == step) return;
-        GameObject.Layer = fallingLayer;
-        if (_body is not { IsKinematic: true, IsDestroyed: false }) return;
-        _body.IsKinematic = false;
-        _releasedStep = step;
+        if (step == _contactStep) return;
+        _contactStep = step;
+        _dropHoles = 0;
+        _holdHoles = 0;
+        _released = false;
+    }
+
+    // The layer the step's last word leaves is the one physics applies, so each callback settles the whole step so far.
+    private void Settle()
+    {
+        bool drops = (_dropHoles & ~_holdHoles) != 0;
+        GameObject.Layer = drops ? _fallingLayer : _groundLayer;
+        if (_body is not { IsDestroyed: false } body) return;
+        if (drops && body.IsKinematic)
+        {
+            body.IsKinematic = false;
+            _released = true;
+        }
+        else if (!drops && _released)
+        {
+            body.IsKinematic = true;
+            _released = false;
+        }
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using BlackHoleCity.Game.Match;
 using BlackHoleCity.Game.Scenes;
+using BlackHoleCity.Game.Scenes.City;
+using BlackHoleCity.Game.World;
 using BlackHoleCity.Testing;
 
 namespace BlackHoleCity.Game.Tests.Match;
@@ -75,7 +77,7 @@ public class HoleAgainstHoleTests
         var (big, small) = (Bot(1), Bot(3));
         float smallScale = small.Transform.LocalScale.X;
         small.score = 0.7f;
-        Cover(big, small, 1.6f);
+        Cover(big, small, 1.8f);
         float bigScale = big.Transform.LocalScale.X;
         game.Step(3);
 
@@ -95,6 +97,7 @@ public class HoleAgainstHoleTests
     [Theory]
     [InlineData(1.0f)]
     [InlineData(1.25f)]
+    [InlineData(1.45f)]
     public void Holes_of_about_one_size_never_swallow_each_other(float factor)
     {
         using var game = Running();
@@ -107,6 +110,37 @@ public class HoleAgainstHoleTests
         Assert.All(Hole.InstanceArray, h => Assert.All(h.holeExitArray, rim => Assert.DoesNotContain(h.GameObject.Name, rim.enterPlayerNameList)));
     }
 
+    /// <summary>
+    /// Two equal holes overlap; a figure in the middle of one mouth lies across the other's rim. Nothing holds it up
+    /// over the black mouth: it falls and is credited. One lying across the rim of a lone hole stays on the ground.
+    /// </summary>
+    [Fact]
+    public void Where_two_holes_overlap_nothing_stands_over_a_mouth_on_the_other_holes_rim()
+    {
+        Unit inside = null!, onEdge = null!;
+        using var game = MatchFixture.Create(content: w =>
+        {
+            inside = MatchFixture.Place(w, CityKind.Figure, new Vector3(0f, 0f, 40f));
+            onEdge = MatchFixture.Place(w, CityKind.Figure, new Vector3(60f, 0f, 40f));
+        });
+        MatchFixture.StartMatch(game);
+        MatchFixture.HoldBots();
+        var (a, b, lone) = (Bot(1), Bot(3), Bot(5));
+        float rim = (SceneTuning.RimInner + SceneTuning.RimThickness / 2f) * SceneTuning.HoleScale;
+        // b's rim runs through a's middle; the lone hole's rim runs through the other figure.
+        a.Transform.Position = new Vector3(0f, 0f, 40f);
+        b.Transform.Position = new Vector3(rim, 0f, 40f);
+        lone.Transform.Position = new Vector3(60f + rim, 0f, 40f);
+        game.StepSeconds(2.0);
+
+        Assert.DoesNotContain(inside, Unit.list);
+        Assert.True(a.score + b.score > 0f);
+        Assert.False(a.isDead || b.isDead);
+        Assert.Contains(onEdge, Unit.list);
+        Assert.True(onEdge.Transform.Position.Y > -0.05f);
+        Assert.Equal(0f, lone.score);
+    }
+
     [Fact]
     public void No_hole_dies_during_the_countdown()
     {
@@ -114,7 +148,7 @@ public class HoleAgainstHoleTests
         GameMenu.Instance!.OpenMenu();
         game.Step(2);
         var (big, small) = (Bot(1), Bot(3));
-        Cover(big, small, 1.6f);
+        Cover(big, small, 1.8f);
         game.StepSeconds(2.0);
         Assert.False(GameMenu.Instance.isStartGame);
         Assert.False(small.isDead);
@@ -130,7 +164,7 @@ public class HoleAgainstHoleTests
         using var game = Running();
         var menu = GameMenu.Instance!;
         var player = MatchFixture.Player;
-        Cover(Bot(0), player, 1.6f);
+        Cover(Bot(0), player, 1.8f);
         var seen = new List<string>();
         int frames = 0;
         while (!player.isDead) { game.Step(); frames++; Assert.True(frames < 10); }
@@ -157,7 +191,7 @@ public class HoleAgainstHoleTests
         using var game = Running();
         var arrows = GameMenu.Instance!.offScreenArrow!;
         var (big, bot) = (Bot(0), Bot(2));
-        Cover(big, bot, 1.6f);
+        Cover(big, bot, 1.8f);
         game.Step(3);
         Assert.True(bot.isDead);
         big.Transform.Position += new Vector3(80f, 0f, 0f);
@@ -173,7 +207,7 @@ public class HoleAgainstHoleTests
 
         // Its rims were cleared at the death: it is swallowed again only when a body reaches into all of them anew.
         Assert.All(bot.holeExitArray, rim => Assert.Empty(rim.enterPlayerNameList));
-        Cover(big, bot, 1.6f);
+        Cover(big, bot, 1.8f);
         game.Step(3);
         Assert.True(bot.isDead);
         Assert.Equal(2, bot.dead);
