@@ -184,6 +184,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
+    /// <summary>
+    /// Draws loose pieces (a model for a picture) lit from <paramref name="lightDirection"/> into whatever target is
+    /// bound, with depth; the frame's own batches are gathered afresh by <see cref="Draw"/> afterwards.
+    /// </summary>
+    public void DrawPieces(List<(MeshRenderer Renderer, Matrix4x4 Model)> pieces, Matrix4x4 viewProjection, Vector3 eye, Vector3 lightDirection)
+    {
+        foreach (var batch in _litBatches) batch.Clear();
+        foreach (var (r, model) in pieces) _litBatches[_meshes.IndexOf(r.Shape, r.RingInner, far: false)].Add(in model, r.Color);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        // Flat pieces (discs, rings) show from either side in a picture.
+        Rlgl.DisableBackfaceCulling();
+        _lit.Use(Matrix4x4.Transpose(viewProjection), eye, Vector3.Normalize(lightDirection), new Vector3(0.75f), new Vector3(0.55f));
+        foreach (var batch in _litBatches)
+        {
+            if (batch.Count > 0) batch.Draw();
+        }
+        Rlgl.DisableShader();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        foreach (var batch in _litBatches) batch.Clear();
+    }
+
     private void Gather(World world, Frustum frustum, Vector3 eye, int holeCount)
     {
         foreach (var batch in _litBatches) batch.Clear();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BlackHoleCity.Desktop.Rendering;
 using BlackHoleCity.Desktop.Text;
 using BlackHoleCity.Engine;
 using BlackHoleCity.Engine.Core;
@@ -29,9 +30,13 @@ internal sealed unsafe class UiRenderer
 
     private readonly WorldCanvasPass _world;
 
-    public UiRenderer(UiFont font)
+    private readonly ModelPictures? _pictures;
+
+    /// <param name="pictures">Draws the pictures of models; without it a model's picture shows its sprite's shape.</param>
+    public UiRenderer(UiFont font, ModelPictures? pictures = null)
     {
         _font = font;
+        _pictures = pictures;
         _world = new WorldCanvasPass(this);
     }
 
@@ -89,6 +94,10 @@ internal sealed unsafe class UiRenderer
         if (item.Color.A <= 0.002f) return;
         switch (item.Graphic)
         {
+            case Image { Sprite.Model: not null } picture when _pictures is not null:
+                // Until the picture has been drawn (the frame after it was first asked for), nothing shows.
+                if (_pictures.TryGet(picture.Sprite!, out var texture)) DrawPicture(texture, item.LocalRect, localToTarget, ShapePainter.ToVector(item.Color));
+                break;
             case Image image:
                 PaintShape(image.Sprite, item.LocalRect, localToTarget, pixelSize, ShapePainter.ToVector(item.Color), image.Fill, image.FillAmount, image.PreserveAspect);
                 if (image.Sprite?.Glyph is { Length: > 0 } glyph)
@@ -104,6 +113,26 @@ internal sealed unsafe class UiRenderer
                     label.Bold, label.OutlineWidth, label.OutlineColor with { A = label.OutlineColor.A * item.Color.A / MathF.Max(label.Color.A, 1e-4f) });
                 break;
         }
+    }
+
+    /// <summary>A model's square picture, as large as fits in the middle of the rectangle, tinted by the image's colour.</summary>
+    private void DrawPicture(Texture2D texture, UiRect rect, in Matrix4x4 toTarget, Vector4 color)
+    {
+        float side = MathF.Min(rect.Width, rect.Height);
+        if (side <= 0f) return;
+        float x0 = rect.Center.X - side / 2f, y0 = rect.Center.Y - side / 2f, x1 = x0 + side, y1 = y0 + side;
+        Push(toTarget);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4f(color.X, color.Y, color.Z, color.W);
+        // A drawn texture's first row is its bottom, as the rectangle's space runs upward.
+        Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex2f(x0, y0);
+        Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex2f(x1, y0);
+        Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex2f(x0, y1);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.PopMatrix();
     }
 
     private void PaintShape(Sprite? sprite, UiRect rect, in Matrix4x4 toTarget, float pixelSize, Vector4 color, ImageFill fill, float amount, bool preserveAspect)

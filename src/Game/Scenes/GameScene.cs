@@ -5,6 +5,7 @@ using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.Mathematics;
 using BlackHoleCity.Engine.Rendering;
 using BlackHoleCity.Game.Match;
+using BlackHoleCity.Game.UI;
 using BlackHoleCity.Game.World;
 
 namespace BlackHoleCity.Game.Scenes;
@@ -27,8 +28,30 @@ public sealed partial class GameScene : Behaviour
         menu.fixedGameTime = matchSeconds;
         CityBuilder.Build(world, layout);
         ProgressionHub.Build(world);
-        new GameObject(world, "MatchOpener").AddComponent<MatchOpener>();
+        RateScreen.Build(world);
+        DesktopScreen.Build(world);
+        BuildMenus(world);
         if (demo) new GameObject(world, "DemoPilot").AddComponent<DemoPilot>();
+    }
+
+    /// <summary>
+    /// The screens around the match: the main menu with the skill screen, the wait screen and the popup, and the
+    /// back-key handler that wakes them at scene start.
+    /// </summary>
+    public static TopMenu BuildMenus(Engine.World world)
+    {
+        var menu = MainMenuScreen.Build(world);
+        var overlay = UiBuild.Canvas(world, "OverlayCanvas", sortOrder: 15);
+        var wait = WaitScreen.Build(world, overlay);
+        var popup = PopupScreen.Build(world, overlay);
+        wait.GameObject.SetActive(false);
+        popup.GameObject.SetActive(false);
+        var top = new GameObject(world, "TopMenu");
+        top.SetActive(false);
+        var handler = top.AddComponent<TopMenu>();
+        handler.menuObjectArr = [menu.GameObject, wait.GameObject, popup.GameObject];
+        top.SetActive(true);
+        return handler;
     }
 
     /// <summary>
