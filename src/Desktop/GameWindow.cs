@@ -142,7 +142,10 @@ internal sealed class GameWindow : IDisposable
         return written;
     }
 
-    /// <summary>Draws the world as it stands: the scene from its main camera with the canvases placed in it, then the interface over it.</summary>
+    /// <summary>
+    /// Draws the world as it stands: the solid scene from its main camera, the canvases placed in it that what stands
+    /// in front may hide, the see-through models over them, the canvases drawn over the whole scene, then the interface.
+    /// </summary>
     public void DrawFrame()
     {
         var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -150,7 +153,9 @@ internal sealed class GameWindow : IDisposable
         var camera = _world.Rendering.MainCamera;
         Raylib.ClearBackground(camera is null ? Raylib_cs.Color.Black : ToRaylib(camera.ClearColor));
         _scene.Draw(_world, size);
-        _ui.DrawWorldCanvases(_world, size);
+        _ui.DrawWorldCanvases(_world, size, overScene: false);
+        _scene.DrawSeeThrough();
+        _ui.DrawWorldCanvases(_world, size, overScene: true);
         _ui.Draw(_world, size);
     }
 

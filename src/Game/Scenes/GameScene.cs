@@ -27,7 +27,9 @@ public sealed partial class GameScene : Behaviour
         var menu = BuildStage(world, layout.SpawnPoints, layout);
         menu.fixedGameTime = matchSeconds;
         CityBuilder.Build(world, layout);
-        ProgressionHub.Build(world);
+        var hub = ProgressionHub.Build(world);
+        // The wallet's label stays up during a match, so the edge arrows go round it too.
+        if (hub.Gold?.Transform is Engine.UI.RectTransform wallet) menu.offScreenArrow?.KeepClearOf.Add(wallet);
         RateScreen.Build(world);
         DesktopScreen.Build(world);
         BuildMenus(world);
@@ -89,11 +91,28 @@ public sealed partial class GameScene : Behaviour
         }
 
         var menu = MatchScreen.Build(world, Palette.PlayerColors());
+        menu.playArea = PlayArea(world, spawnPoints);
         menu.holeTemplate = HoleTemplate.Create(world);
         menu.spawnPointTransformArray = spawns;
         menu.directionalLight = sun;
         menu.crownTrack = CrownModel.Build(world);
         BoardScreen.Build(world, menu);
         return menu;
+    }
+
+    /// <summary>The city and every spawn point, with a verge of grass round them.</summary>
+    private static PlayArea PlayArea(Engine.World world, IReadOnlyList<Vector3> spawnPoints)
+    {
+        var min = new Vector2(CityLayout.MinX, CityLayout.MinZ);
+        var max = new Vector2(CityLayout.MaxX, CityLayout.MaxZ);
+        foreach (var point in spawnPoints)
+        {
+            min = Vector2.Min(min, new Vector2(point.X, point.Z));
+            max = Vector2.Max(max, new Vector2(point.X, point.Z));
+        }
+        var area = new GameObject(world, "PlayArea").AddComponent<PlayArea>();
+        area.Min = min - new Vector2(SceneTuning.PlayAreaVerge);
+        area.Max = max + new Vector2(SceneTuning.PlayAreaVerge);
+        return area;
     }
 }
