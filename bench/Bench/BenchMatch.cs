@@ -42,11 +42,13 @@ internal sealed class BenchMatch
     /// The game scene loaded and its first frame run. A match draws 7 or 8 holes; seeds from <paramref name="seed"/>
     /// on are tried until one draws eight (a solo run, game type 2, always has one).
     /// </summary>
-    public static BenchMatch Start(int seed, int gameType)
+    /// <param name="fullLength">Play the match's own length instead of the demo's short one.</param>
+    public static BenchMatch Start(int seed, int gameType, bool fullLength = false)
     {
         while (true)
         {
             var match = Load(seed, gameType);
+            if (fullLength && GameMenu.Instance is { } menu) menu.fixedGameTime = 0f;
             match.World.Step(FrameTime);
             if (Hole.InstanceArray.Count == Holes || gameType == GameTypes.SoloRun)
             {

@@ -28,13 +28,13 @@ internal static class CensusBench
         int first = options.Int("--seed", 1);
         int seeds = options.Int("--seeds", 4);
         int[] types = (options.Text("--game-types") ?? "0,1").Split(',').Select(t => int.Parse(t, CultureInfo.InvariantCulture)).ToArray();
-        Console.WriteLine("type seed holes | back-on-ground climb-outs uncredited | worth left 20 s before the end, at the end | player's width / view: max, end | kills, holes that ate");
+        Console.WriteLine("type seed holes | back-on-ground climb-outs uncredited | worth left 20 s before the end, at the end | player's width / view: max, end | kills, player's deaths, holes that ate");
         foreach (int type in types)
         {
             int seed = first;
             for (int n = 0; n < seeds; n++)
             {
-                var match = BenchMatch.Start(seed, type);
+                var match = BenchMatch.Start(seed, type, fullLength: true);
                 Console.WriteLine(Census(match, type));
                 seed = match.Seed + 1;
             }
@@ -68,7 +68,7 @@ internal static class CensusBench
         return string.Create(CultureInfo.InvariantCulture,
             $"{gameType,4} {seed,4} {holes.Count,5} | {census.BackOnGround,14} {census.ClimbOuts,10} {census.Uncredited,10} | " +
             $"{100f * late,5:F1}% {100f * Left(),5:F1}% | {maxWidth:F2} {width:F2} (scale {holes[^1].Transform.LocalScale.X:F2}, largest {holes.Max(h => h.Transform.LocalScale.X):F2}) | " +
-            $"{holes.Sum(h => h.kill)} {holes.Count(h => h.score > 0f)}");
+            $"{holes.Sum(h => h.kill)} {holes[^1].dead} {holes.Count(h => h.score > 0f)}");
     }
 
     /// <summary>The player's hole, rim to rim, as a share of the view's width on a 1280 x 720 screen.</summary>

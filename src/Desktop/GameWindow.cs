@@ -32,6 +32,7 @@ internal sealed class GameWindow : IDisposable
     private readonly SceneRenderer _scene;
     private readonly UiFont _font;
     private readonly UiRenderer _ui;
+    private readonly ModelPictures _pictures;
 
     private GameWindow(LaunchOptions options, ILog log, World world, SceneRenderer scene, UiFont font)
     {
@@ -40,21 +41,23 @@ internal sealed class GameWindow : IDisposable
         _world = world;
         _scene = scene;
         _font = font;
-        _ui = new UiRenderer(font);
+        _pictures = new ModelPictures(scene);
+        _ui = new UiRenderer(font, _pictures);
     }
 
     /// <summary>Opens the window, runs until it is closed (or the screenshot is written) and returns the exit code.</summary>
     public static int Run(LaunchOptions options, ILog log)
     {
-        // A screenshot run must not depend on, or change, the player's saved progress.
-        ISettingsStore settings = options.ScreenshotPath is null ? FileSettingsStore.OpenDefault(log) : new MemorySettingsStore();
+        // A screenshot, demo or screen run must not depend on, or change, the player's saved progress.
+        ISettingsStore settings = StartScreen.Throwaway(options) ? new MemorySettingsStore() : FileSettingsStore.OpenDefault(log);
         // A fixed seed as well, so a screenshot of a match shows the same match on every run.
         var world = new World(new WorldOptions { Log = log, Settings = settings, Seed = options.ScreenshotPath is null ? null : ScreenshotSeed });
+        StartScreen.Prepare(world, options);
         var scenes = SceneSource.BuildList(options);
         foreach (var definition in scenes) world.Scenes.Add(definition);
         using var window = Open(options, log, world, paced: options.ScreenshotPath is null);
         if (window is null) return 1;
-        string settingsPlace = settings is FileSettingsStore file ? file.FilePath : "in memory only (screenshot run)";
+        string settingsPlace = settings is FileSettingsStore file ? file.FilePath : "in memory only (this run saves nothing)";
         log.Info($"{Title} {Version}; settings: {settingsPlace}; renderer: {RaylibLog.Renderer}");
         if (scenes.Count > 0) world.Scenes.LoadNow(SceneSource.FirstScene(options, scenes));
         return window.Loop();
@@ -119,6 +122,8 @@ internal sealed class GameWindow : IDisposable
             // The player's screenshot key: a failed picture is logged and the game goes on.
             bool playerShot = Raylib.IsKeyPressed(KeyboardKey.F12) || Raylib.IsKeyPressed(KeyboardKey.PrintScreen);
             RunFrame(delta, playerShot ? ScreenCapture.NextPlayerShot(DateTime.Now) : null);
+            // The back key on the main menu quits; a random-input soak run plays on past it.
+            if (_world.Platform.QuitRequested && monkey is null) return 0;
         }
         return 0;
     }
@@ -138,14 +143,20 @@ internal sealed class GameWindow : IDisposable
         return written;
     }
 
-    /// <summary>Draws the world as it stands: the scene from its main camera with the canvases placed in it, then the interface over it.</summary>
+    /// <summary>
+    /// Draws the world as it stands: the solid scene from its main camera, the canvases placed in it that what stands
+    /// in front may hide, the see-through models over them, the canvases drawn over the whole scene, then the interface.
+    /// </summary>
     public void DrawFrame()
     {
         var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _pictures.DrawAsked();
         var camera = _world.Rendering.MainCamera;
         Raylib.ClearBackground(camera is null ? Raylib_cs.Color.Black : ToRaylib(camera.ClearColor));
         _scene.Draw(_world, size);
-        _ui.DrawWorldCanvases(_world, size);
+        _ui.DrawWorldCanvases(_world, size, overScene: false);
+        _scene.DrawSeeThrough();
+        _ui.DrawWorldCanvases(_world, size, overScene: true);
         _ui.Draw(_world, size);
     }
 
@@ -157,6 +168,7 @@ internal sealed class GameWindow : IDisposable
     public void Dispose()
     {
         _font.Dispose();
+        _pictures.Dispose();
         _scene.Dispose();
         Raylib.CloseWindow();
     }

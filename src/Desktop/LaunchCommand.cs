@@ -16,6 +16,11 @@ internal sealed class LaunchCommand
 
     private readonly Option<bool> _demo = new("--demo") { Description = "The match plays itself, the player's hole steered toward food by a built-in driver." };
     private readonly Option<bool> _showcase = new("--showcase") { Description = "A still scene of every drawing feature instead of the game." };
+    private readonly Option<string?> _screen = new("--screen")
+    {
+        Description = "Start at one screen, on throwaway settings: consent (a first start), signin (the day's sign-in reward), strip (the reward strip spinning), or one of the menus: menu, shop, figures (the shop's figure page), skills, gold (the get-gold panel).",
+        HelpName = "NAME",
+    };
     private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Run --frames frames at a fixed 1/60 s step with a fixed seed, write the last one to FILE (PNG) and exit; saved settings are neither read nor written.", HelpName = "FILE" };
     private readonly Option<int> _frames = Whole("--frames", "N", "Frames to run before the screenshot.", 60, 1, int.MaxValue, "a whole number of frames, at least 1");
     private readonly Option<int> _width = Whole("--width", "W", "The window's starting width in pixels.", LaunchOptions.DefaultWidth,
@@ -44,7 +49,8 @@ internal sealed class LaunchCommand
             if (string.IsNullOrWhiteSpace(path)) r.AddError("--screenshot needs a file name, for example --screenshot shot.png.");
             else if (!string.Equals(Path.GetExtension(path), ".png", StringComparison.OrdinalIgnoreCase)) r.AddError($"--screenshot writes a PNG picture: give a file name ending in .png (got '{path}').");
         });
-        foreach (Option option in new Option[] { _demo, _showcase, _screenshot, _frames, _width, _height, _monkey, _minutes }) _root.Options.Add(option);
+        _screen.AcceptOnlyFromAmong(Scenes.StartScreen.Names);
+        foreach (Option option in new Option[] { _demo, _showcase, _screen, _screenshot, _frames, _width, _height, _monkey, _minutes }) _root.Options.Add(option);
     }
 
     /// <summary>Reads <paramref name="args"/>.</summary>
@@ -58,6 +64,7 @@ internal sealed class LaunchCommand
         {
             Demo = result.GetValue(_demo),
             Showcase = result.GetValue(_showcase),
+            Screen = result.GetValue(_screen),
             ScreenshotPath = result.GetValue(_screenshot),
             Frames = result.GetValue(_frames),
             Width = result.GetValue(_width),
@@ -67,6 +74,7 @@ internal sealed class LaunchCommand
         };
         // Combinations are checked once every value has read; a value that did not read has been refused above.
         if (options.Demo && options.Showcase) return Refused("--demo plays the game and --showcase shows the drawing showcase: choose one.");
+        if (options.Screen is not null && (options.Demo || options.Showcase)) return Refused("--screen starts at one screen of the game; it goes with neither --demo nor --showcase.");
         if (options.MonkeySeed is not null && options.ScreenshotPath is not null) return Refused("--monkey drives a live window and --screenshot takes a fixed picture: choose one.");
         return new Outcome(options, [], null);
     }

@@ -20,6 +20,9 @@ internal sealed record LaunchOptions
     /// <summary>The game drives itself with no input.</summary>
     public bool Demo { get; init; }
 
+    /// <summary>A screen to start at for a picture (<see cref="Scenes.StartScreen"/>): "consent", "signin" or "strip"; null for a normal start.</summary>
+    public string? Screen { get; init; }
+
     /// <summary>Shows the still scene of every drawing feature instead of the game (what the drawing tests read).</summary>
     public bool Showcase { get; init; }
 

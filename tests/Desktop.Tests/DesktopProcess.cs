@@ -24,7 +24,14 @@ internal static class DesktopProcess
         string game = Path.Combine(AppContext.BaseDirectory, "BlackHoleCity.Desktop.dll");
         if (XvfbRun is not null)
         {
-            return Run(XvfbRun, ["-a", "-s", "-screen 0 1280x720x24", "dotnet", game, .. args], null);
+            // xvfb-run -a picks a display number that another run starting at the same moment may take first;
+            // the loser's window then finds no display. That says nothing about the game: try again.
+            for (int attempt = 1; ; attempt++)
+            {
+                var result = Run(XvfbRun, ["-a", "-s", "-screen 0 1280x720x24", "dotnet", game, .. args], null);
+                if (attempt == 4 || !result.Error.Contains("Failed to open display", StringComparison.Ordinal)) return result;
+                Thread.Sleep(Random.Shared.Next(200, 1200));
+            }
         }
         return Run("dotnet", [game, .. args], null);
     }

@@ -40,6 +40,22 @@ public class ProgramTests
         Assert.Equal(firstScene, SceneSource.BuildList(options)[0].Name);
     }
 
+    // A normal start walks the whole start-up chain; the demo and the hub's screens begin in the game scene.
+    [Theory]
+    [InlineData(new string[0], GameScenes.ConsentSceneName)]
+    [InlineData(new[] { "--screenshot", "a.png" }, GameScenes.ConsentSceneName)]
+    [InlineData(new[] { "--screen", "consent" }, GameScenes.ConsentSceneName)]
+    [InlineData(new[] { "--demo" }, GameScene.Name)]
+    [InlineData(new[] { "--screen", "signin", "--screenshot", "a.png" }, GameScene.Name)]
+    [InlineData(new[] { "--screen", "strip" }, GameScene.Name)]
+    public void A_run_starts_at_the_head_of_the_chain_unless_it_asks_for_a_match_or_a_screen(string[] args, string firstScene)
+    {
+        var options = new LaunchCommand().Parse(args).Options!;
+
+        Assert.Equal(firstScene, SceneSource.FirstScene(options, SceneSource.BuildList(options)));
+        Assert.Equal(args.Length > 0, StartScreen.Throwaway(options));
+    }
+
     // Each refusal names the option and says what it wants, so a player can mend the command.
     [Theory]
     [InlineData("--frames at least 1", "--frames", "0")]
@@ -53,6 +69,8 @@ public class ProgramTests
     [InlineData(".png", "--screenshot", "shot.jpg")]
     [InlineData("--fullscreen", "--fullscreen")]
     [InlineData("choose one", "--demo", "--showcase")]
+    [InlineData("consent", "--screen", "lobby")]
+    [InlineData("--screen neither", "--screen", "strip", "--demo")]
     [InlineData("choose one", "--monkey", "3", "--screenshot", "a.png")]
     [InlineData("positive number of minutes", "--monkey", "3", "--minutes", "-2")]
     public void Arguments_that_make_no_sense_are_refused_with_the_reason(string reason, params string[] args)

@@ -1,5 +1,8 @@
+using System.Globalization;
 using BlackHoleCity.Game.Match;
+using BlackHoleCity.Game.UI;
 using BlackHoleCity.Game.Scenes;
+using BlackHoleCity.Game.UniversalComponents;
 using BlackHoleCity.Game.World;
 using BlackHoleCity.Testing;
 
@@ -8,13 +11,33 @@ namespace BlackHoleCity.Game.Tests;
 /// <summary>A headless run with the game's build list registered and the static registries emptied first; dispose it to end the run.</summary>
 internal static class GameRun
 {
-    public static HeadlessGame Create(int seed = 1, bool demo = false)
+    /// <param name="signInDue">
+    /// Whether the day's sign-in reward is still to be claimed, as on a first start. By default the player has
+    /// signed in today already, so the sign-in panel stays closed and pays nothing unless a test asks for it.
+    /// </param>
+    public static HeadlessGame Create(int seed = 1, bool demo = false, float matchSeconds = 0f, bool signInDue = false)
     {
         Hole.MainReset();
         Unit.MainReset();
         var game = new HeadlessGame(seed);
-        foreach (var scene in GameScenes.BuildList(demo)) game.World.Scenes.Add(scene);
+        foreach (var scene in GameScenes.BuildList(demo, matchSeconds)) game.World.Scenes.Add(scene);
+        if (!signInDue) game.Settings.SetString(SettingKeys.NextRewardTime, (game.LocalClock + TimeSpan.FromDays(1)).Ticks.ToString(CultureInfo.InvariantCulture));
         return game;
+    }
+
+    /// <summary>
+    /// Presses on from the main menu as a player does: its start, then the skill screen's start, and steps until the
+    /// wait screen has opened the match screen (a few seconds on a device, a frame or two in the editor).
+    /// </summary>
+    public static void PlayFromMenu(this HeadlessGame game)
+    {
+        var menu = MainMenu.Instance ?? throw new InvalidOperationException("No main menu in the scene.");
+        menu.OpenSkill();
+        game.Step();
+        menu.SkillPanel!.GetComponent<SkillPanel>()!.OnStartGame();
+        for (int i = 0; i < 600 && GameMenu.Instance is not { GameObject.ActiveSelf: true }; i++) game.Step();
+        if (GameMenu.Instance is not { GameObject.ActiveSelf: true }) throw new InvalidOperationException("The match screen never opened.");
+        game.Step();
     }
 
     /// <summary>The main camera's transform.</summary>

@@ -8,7 +8,7 @@ using Xunit.Abstractions;
 
 namespace BlackHoleCity.Game.Tests;
 
-/// <summary>The real game scene played through: the demo's short match to the result board, then the replay.</summary>
+/// <summary>The real game scene played through: a short match of the demo to the result board, then the replay.</summary>
 public class WholeBattleTests(ITestOutputHelper output)
 {
     private static IEnumerable<GameObject> Everything(Engine.Scenes.Scene scene) =>
@@ -19,16 +19,20 @@ public class WholeBattleTests(ITestOutputHelper output)
     [InlineData(7)]
     public void A_battle_ends_on_the_board_with_every_hole_ranked_and_the_replay_starts_afresh(int seed)
     {
-        using var game = GameRun.Create(seed, demo: true);
+        using var game = GameRun.Create(seed, demo: true, matchSeconds: SceneTuning.ScreenshotMatchSeconds);
         game.LoadScene(GameScene.Name);
         var menu = GameMenu.Instance!;
         var board = BoardMenu.Instance!;
         for (int frames = 0; !menu.isGameDone; frames++)
         {
-            Assert.True(frames < (4 + SceneTuning.DemoMatchSeconds + 1) * 60, "the match never ended");
+            // The demo presses through the main menu and the skill screen, then waits up to 8 s for the wait screen.
+            Assert.True(frames < (8 + 4 + SceneTuning.ScreenshotMatchSeconds + 1) * 60, "the match never ended");
             game.Step();
         }
-        game.StepSeconds(1.1);
+        // The demo takes the reward strip's prize, as a player would, and leaves the board in view.
+        Assert.True(UniversalComponentsController.Instance?.Gacha?.GameObject.ActiveSelf ?? true);
+        game.StepSeconds(DemoPilot.StripSeconds + 0.5);
+        Assert.False(UniversalComponentsController.Instance?.Gacha?.GameObject.ActiveSelf ?? false);
 
         var holes = Hole.InstanceArray.ToList();
         output.WriteLine(string.Join(", ", holes.Select(h => $"{h.GameObject.Name} {h.score:F2} k{h.kill} d{h.dead}")));
@@ -54,6 +58,14 @@ public class WholeBattleTests(ITestOutputHelper output)
         Assert.NotSame(menu, GameMenu.Instance);
         Assert.NotSame(board, BoardMenu.Instance);
         Assert.False(BoardMenu.Instance!.GameObject.ActiveSelf);
+        // The reload brings back the main menu; the demo presses on into the next match.
+        Assert.True(MainMenu.Instance!.GameObject.ActiveSelf);
+        Assert.Empty(Hole.InstanceArray);
+        for (int frames = 0; Hole.InstanceArray.Count == 0; frames++)
+        {
+            Assert.True(frames < 10 * 60, "the next match never opened");
+            game.Step();
+        }
         Assert.Equal(Hole.NamePrefix + "0", Hole.InstanceArray[0].GameObject.Name);
         Assert.Equal(0, Hole.InstanceArray[0].uniqID);
         Assert.DoesNotContain(Hole.InstanceArray, holes.Contains);

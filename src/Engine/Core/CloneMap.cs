@@ -11,5 +11,5 @@ public sealed class CloneMap
     public T Map<T>(T source) where T : class =>
         _map.TryGetValue(source, out var copy) && copy is T typed ? typed : source;
 
-    internal object? MapValue(object? value) => value is not null && _map.TryGetValue(value, out var copy) ? copy : value;
+    internal bool TryMap(object source, out object? copy) => _map.TryGetValue(source, out copy);
 }

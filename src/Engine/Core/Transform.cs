@@ -126,6 +126,15 @@ public class Transform : Component
         GameObject.OnParentChanged();
     }
 
+    /// <summary>Moves this transform to the end of its parent's children (drawn last, found last); its pose is kept.</summary>
+    public void SetAsLastSibling()
+    {
+        if (_parent is null) return;
+        _parent._children.Remove(this);
+        _parent._children.Add(this);
+        Version++;
+    }
+
     /// <summary>Whether <paramref name="other"/> is this transform or one of its descendants.</summary>
     public bool IsSelfOrDescendant(Transform other)
     {

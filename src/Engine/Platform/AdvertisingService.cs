@@ -27,7 +27,11 @@ public sealed class AdvertisingService
     public string CardText { get; private set; } = "";
 
     /// <summary>Real seconds until the card closes itself (interstitial) or pays (rewarded video); 0 for panels.</summary>
-    public float CardSecondsLeft { get; private set; }
+    public float CardSecondsLeft => (float)_secondsLeft;
+
+    // Counted down in double and ended within the clock's slack, so a card of N frames' worth ends on frame N.
+    private double _secondsLeft;
+    private double _slack;
 
     /// <summary>The kit's start-up loading panel; up from the start until the game hides it.</summary>
     public bool LoadingPanelVisible { get; private set; } = true;
@@ -92,8 +96,9 @@ public sealed class AdvertisingService
     internal void Tick(float realDeltaSeconds)
     {
         if (Card is not (AdCardKind.Interstitial or AdCardKind.RewardedVideo)) return;
-        CardSecondsLeft = MathF.Max(0f, CardSecondsLeft - realDeltaSeconds);
-        if (CardSecondsLeft > 0f) return;
+        _secondsLeft = Math.Max(0, _secondsLeft - realDeltaSeconds);
+        if (_secondsLeft > _slack) return;
+        _secondsLeft = 0;
 
         bool paid = Card == AdCardKind.RewardedVideo;
         string key = _rewardKey;
@@ -107,7 +112,8 @@ public sealed class AdvertisingService
         Card = kind;
         CardTitle = title;
         CardText = text;
-        CardSecondsLeft = seconds;
+        _secondsLeft = seconds;
+        _slack = Core.GameTime.Slack(seconds);
         _rewardKey = "";
     }
 

@@ -99,10 +99,13 @@ public sealed partial class GameMenu
         }
     }
 
+    /// <summary>Writes a cell in its row's colour; the player's own row is bold, so it is found at a glance.</summary>
     private static void Show(Label? label, string text, rowOrder? row)
     {
         if (label is null) return;
         label.Text = text;
-        if (row is not null) label.Color = row.color;
+        if (row is null) return;
+        label.Color = row.color;
+        label.Bold = row.isPlayer;
     }
 }

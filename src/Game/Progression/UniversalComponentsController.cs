@@ -10,9 +10,8 @@ namespace BlackHoleCity.Game.UniversalComponents;
 /// </summary>
 public sealed class UniversalComponentsController : Behaviour
 {
-    // Optional only until the sign-in and the reward strip are built into the game scene; drop the mark then.
-    [Optional] public SignInManager? SignIn;
-    [Optional] public GachaManager? Gacha;
+    public SignInManager? SignIn;
+    public GachaManager? Gacha;
     public SkinManager? Skin;
     public GoldManager? Gold;
 

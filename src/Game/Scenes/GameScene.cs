@@ -5,6 +5,7 @@ using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.Mathematics;
 using BlackHoleCity.Engine.Rendering;
 using BlackHoleCity.Game.Match;
+using BlackHoleCity.Game.UI;
 using BlackHoleCity.Game.World;
 
 namespace BlackHoleCity.Game.Scenes;
@@ -19,16 +20,40 @@ public sealed partial class GameScene : Behaviour
     public const string Name = "GameScene";
     public const string LoadName = Game.World.GameLoader.LevelName;
 
-    public static void Build(Engine.World world, bool demo, CityLayout? layout = null)
+    public static void Build(Engine.World world, bool demo, CityLayout? layout = null, float matchSeconds = 0f)
     {
         layout ??= CityLayout.Generate();
         new GameObject(world, "GameScene").AddComponent<GameScene>();
         var menu = BuildStage(world, layout.SpawnPoints, layout);
-        if (demo) menu.fixedGameTime = SceneTuning.DemoMatchSeconds;
+        menu.fixedGameTime = matchSeconds;
         CityBuilder.Build(world, layout);
-        ProgressionHub.Build(world);
-        new GameObject(world, "MatchOpener").AddComponent<MatchOpener>();
+        var hub = ProgressionHub.Build(world);
+        // The wallet's label stays up during a match, so the edge arrows go round it too.
+        if (hub.Gold?.Transform is Engine.UI.RectTransform wallet) menu.offScreenArrow?.KeepClearOf.Add(wallet);
+        RateScreen.Build(world);
+        DesktopScreen.Build(world);
+        BuildMenus(world);
         if (demo) new GameObject(world, "DemoPilot").AddComponent<DemoPilot>();
+    }
+
+    /// <summary>
+    /// The screens around the match: the main menu with the skill screen, the wait screen and the popup, and the
+    /// back-key handler that wakes them at scene start.
+    /// </summary>
+    public static TopMenu BuildMenus(Engine.World world)
+    {
+        var menu = MainMenuScreen.Build(world);
+        var overlay = UiBuild.Canvas(world, "OverlayCanvas", sortOrder: 15);
+        var wait = WaitScreen.Build(world, overlay);
+        var popup = PopupScreen.Build(world, overlay);
+        wait.GameObject.SetActive(false);
+        popup.GameObject.SetActive(false);
+        var top = new GameObject(world, "TopMenu");
+        top.SetActive(false);
+        var handler = top.AddComponent<TopMenu>();
+        handler.menuObjectArr = [menu.GameObject, wait.GameObject, popup.GameObject];
+        top.SetActive(true);
+        return handler;
     }
 
     /// <summary>
@@ -66,25 +91,28 @@ public sealed partial class GameScene : Behaviour
         }
 
         var menu = MatchScreen.Build(world, Palette.PlayerColors());
+        menu.playArea = PlayArea(world, spawnPoints);
         menu.holeTemplate = HoleTemplate.Create(world);
         menu.spawnPointTransformArray = spawns;
         menu.directionalLight = sun;
-        menu.crownTrack = Crown(world);
+        menu.crownTrack = CrownModel.Build(world);
         BoardScreen.Build(world, menu);
         return menu;
     }
 
-    private static CrownTrack Crown(Engine.World world)
+    /// <summary>The city and every spawn point, with a verge of grass round them.</summary>
+    private static PlayArea PlayArea(Engine.World world, IReadOnlyList<Vector3> spawnPoints)
     {
-        var crown = new GameObject(world, "Crown");
-        crown.Transform.Position = new Vector3(0f, -20f, 0f);
-        var gold = new Color(1f, 0.82f, 0.15f);
-        Shapes.Piece(world, crown.Transform, MeshShape.Cylinder, new Vector3(0f, 0.15f, 0f), new Vector3(0.9f, 0.3f, 0.9f), gold);
-        for (int i = 0; i < 5; i++)
+        var min = new Vector2(CityLayout.MinX, CityLayout.MinZ);
+        var max = new Vector2(CityLayout.MaxX, CityLayout.MaxZ);
+        foreach (var point in spawnPoints)
         {
-            float r = i * MathF.Tau / 5f;
-            Shapes.Piece(world, crown.Transform, MeshShape.Cone, new Vector3(MathF.Sin(r) * 0.36f, 0.5f, MathF.Cos(r) * 0.36f), new Vector3(0.26f, 0.45f, 0.26f), gold);
+            min = Vector2.Min(min, new Vector2(point.X, point.Z));
+            max = Vector2.Max(max, new Vector2(point.X, point.Z));
         }
-        return crown.AddComponent<CrownTrack>();
+        var area = new GameObject(world, "PlayArea").AddComponent<PlayArea>();
+        area.Min = min - new Vector2(SceneTuning.PlayAreaVerge);
+        area.Max = max + new Vector2(SceneTuning.PlayAreaVerge);
+        return area;
     }
 }

@@ -14,11 +14,12 @@ public static class GameScenes
     public const string LoadingSceneName = "LoadingScene";
 
     /// <param name="demo">The match plays itself with no input: the player's hole is driven toward food.</param>
-    public static IReadOnlyList<SceneDefinition> BuildList(bool demo = false) =>
+    /// <param name="matchSeconds">A match length fixed in place of the time skill's; 0 keeps the skill's.</param>
+    public static IReadOnlyList<SceneDefinition> BuildList(bool demo = false, float matchSeconds = 0f) =>
     [
         new(ConsentSceneName, world => WithAdCard(world, w => ConsentScreen.Build(w))),
         new(LoadingSceneName, world => WithAdCard(world, w => LoadingScreen.Build(w))),
-        new(GameScene.Name, world => WithAdCard(world, w => GameScene.Build(w, demo)), GameScene.LoadName),
+        new(GameScene.Name, world => WithAdCard(world, w => GameScene.Build(w, demo, matchSeconds: matchSeconds)), GameScene.LoadName),
     ];
 
     // Whichever scene a run starts in brings the advertising overlay along; later scenes find it kept.

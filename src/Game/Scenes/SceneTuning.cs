@@ -28,17 +28,28 @@ public static class SceneTuning
 
     /// <summary>
     /// Radius of a hole's body trigger. A hole swallows another when its body reaches into every rim of the other,
-    /// so, being smaller than the rims' ring, it takes a hole about 40 % wider covering the other's middle; equal
+    /// so, being smaller than the rims' ring, it takes a hole about 55 % wider covering the other's middle; equal
     /// holes never swallow each other, and a hole's body never reaches its own rims.
     /// </summary>
-    public const float BodyRadius = 0.7333f;
+    public const float BodyRadius = 0.66f;
 
     /// <summary>Extra downward pull on an edible object while it falls through nothing, so a drop reads quickly and clears the rims.</summary>
     public const float FallPull = 30f;
 
-    /// <summary>The demo's match: long enough to watch the holes grow and fight, short enough to reach the result board soon.</summary>
-    public const float DemoMatchSeconds = 40f;
+    /// <summary>The match of a demo screenshot run: long enough to watch the holes grow and fight, short enough to reach the result board soon.</summary>
+    public const float ScreenshotMatchSeconds = 40f;
 
     public const float CameraPitch = 45f;
-    public const float CameraFieldOfView = 60f;
+
+    /// <summary>Grass between the city's streets and the edge of the play area, in metres.</summary>
+    public const float PlayAreaVerge = 8f;
+
+    /// <summary>
+    /// Half the side of the grass that surrounds the city, in metres: past what the camera sees from anywhere in the
+    /// play area, at any hole size the far plane allows, so the ground reaches the top of the view.
+    /// </summary>
+    public const float GrassReach = 1600f;
+
+    /// <summary>Wide enough that, with the camera pulled back 1.5 per unit of growth, a strong hole fills no more than about a third of the view.</summary>
+    public const float CameraFieldOfView = 66f;
 }

@@ -3,7 +3,8 @@ using BlackHoleCity.Engine.Physics;
 
 namespace BlackHoleCity.Engine.Tests.Core;
 
-/// <summary>A shared record; a class, so copies of a template write into the same one.</summary>
+/// <summary>A shared record: copies of a template write into the same one.</summary>
+[SharedByCopies]
 public sealed class Journal
 {
     public List<string> Entries { get; } = new();

@@ -49,6 +49,23 @@ public class AdvertisingServiceTests
         Assert.Equal(["spin"], paid);
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(75)]
+    [InlineData(144)]
+    [InlineData(165)]
+    public void A_countdown_of_n_frames_worth_pays_on_frame_n(int fps)
+    {
+        var (game, ads, paid) = NewGame();
+        game.FrameTime = 1f / fps;
+        ads.ShowRewardedVideo(GoldKey);
+        game.Step((int)ads.RewardedVideoSeconds * fps - 1);
+        Assert.Empty(paid);
+        game.Step();
+        Assert.Equal(["gold"], paid);
+    }
+
     [Fact]
     public void Video_closed_early_or_replaced_pays_nothing_but_an_interstitial_never_cuts_it_short()
     {

@@ -147,4 +147,29 @@ public class SceneTests
         Assert.Equal("first", game.World.Scenes.ActiveScene.Name);
         Assert.True(game.Log.Contains("nowhere"));
     }
+
+    /// <summary>Ending a headless run unloads both scenes at once, so singletons kept across loads let go too.</summary>
+    [Fact]
+    public void Disposing_a_run_destroys_the_active_and_the_kept_scene_and_drops_a_pending_load()
+    {
+        var game = WithScenes();
+        game.LoadScene("first");
+        var kept = new GameObject(game.World, "kept");
+        kept.DontDestroyOnLoad();
+        var here = new GameObject(game.World, "here");
+        var journal = new Core.Journal();
+        kept.AddComponent<Core.Probe>().Journal = journal;
+        game.Step();
+        game.World.Scenes.LoadScene("second");
+
+        game.Dispose();
+        game.Dispose();
+
+        Assert.True(kept.IsDestroyed && here.IsDestroyed);
+        Assert.Single(journal.Entries, "probe.OnDestroy");
+        Assert.Empty(game.World.Scenes.PersistentScene.Roots);
+        Assert.Empty(game.World.Scenes.ActiveScene.Roots);
+        game.Step();
+        Assert.Equal("first", game.World.Scenes.ActiveScene.Name);
+    }
 }

@@ -77,7 +77,7 @@ public class HoleAgainstHoleTests
         var (big, small) = (Bot(1), Bot(3));
         float smallScale = small.Transform.LocalScale.X;
         small.score = 0.7f;
-        Cover(big, small, 1.6f);
+        Cover(big, small, 1.8f);
         float bigScale = big.Transform.LocalScale.X;
         game.Step(3);
 
@@ -97,6 +97,7 @@ public class HoleAgainstHoleTests
     [Theory]
     [InlineData(1.0f)]
     [InlineData(1.25f)]
+    [InlineData(1.45f)]
     public void Holes_of_about_one_size_never_swallow_each_other(float factor)
     {
         using var game = Running();
@@ -147,7 +148,7 @@ public class HoleAgainstHoleTests
         GameMenu.Instance!.OpenMenu();
         game.Step(2);
         var (big, small) = (Bot(1), Bot(3));
-        Cover(big, small, 1.6f);
+        Cover(big, small, 1.8f);
         game.StepSeconds(2.0);
         Assert.False(GameMenu.Instance.isStartGame);
         Assert.False(small.isDead);
@@ -163,7 +164,7 @@ public class HoleAgainstHoleTests
         using var game = Running();
         var menu = GameMenu.Instance!;
         var player = MatchFixture.Player;
-        Cover(Bot(0), player, 1.6f);
+        Cover(Bot(0), player, 1.8f);
         var seen = new List<string>();
         int frames = 0;
         while (!player.isDead) { game.Step(); frames++; Assert.True(frames < 10); }
@@ -190,7 +191,7 @@ public class HoleAgainstHoleTests
         using var game = Running();
         var arrows = GameMenu.Instance!.offScreenArrow!;
         var (big, bot) = (Bot(0), Bot(2));
-        Cover(big, bot, 1.6f);
+        Cover(big, bot, 1.8f);
         game.Step(3);
         Assert.True(bot.isDead);
         big.Transform.Position += new Vector3(80f, 0f, 0f);
@@ -206,7 +207,7 @@ public class HoleAgainstHoleTests
 
         // Its rims were cleared at the death: it is swallowed again only when a body reaches into all of them anew.
         Assert.All(bot.holeExitArray, rim => Assert.Empty(rim.enterPlayerNameList));
-        Cover(big, bot, 1.6f);
+        Cover(big, bot, 1.8f);
         game.Step(3);
         Assert.True(bot.isDead);
         Assert.Equal(2, bot.dead);

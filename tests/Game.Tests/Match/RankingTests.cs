@@ -62,6 +62,7 @@ public class RankingTests
         Assert.StartsWith(shownPlace + ". ", names[Math.Min(playerPlace, 3)]);
         Assert.Equal(MatchRules.ScoreText(scores[player]), menu.scoreTextArray[Math.Min(playerPlace, 3)].Text);
         Assert.Equal(Hole.InstanceArray[player].color, menu.nameTextArray[Math.Min(playerPlace, 3)].Color);
+        Assert.Equal(Math.Min(playerPlace, 3), Assert.Single(menu.nameTextArray.Select((l, j) => (l, j)), c => c.l.Bold).j);
         if (playerPlace >= 4) Assert.Equal(["1. ", "2. ", "3. "], names.Take(3).Select(t => t[..3]));
         if (playerPlace == 3) Assert.Equal("4. 我", names[3]);
         Assert.Equal(playerPlace == 0 ? player : 0, menu.crownTrack!.playerUniqID);

@@ -13,9 +13,10 @@ internal static class HubFixture
 
     /// <param name="beforeLoad">Runs before the scene loads, to seed the settings.</param>
     /// <param name="configure">Runs on the hub as the scene builds it, before anything starts.</param>
-    public static HeadlessGame Create(Action<HeadlessGame>? beforeLoad = null, Action<UniversalComponentsController>? configure = null)
+    /// <param name="signInDue">Whether the day's sign-in reward is still to be claimed (see <see cref="GameRun.Create"/>).</param>
+    public static HeadlessGame Create(Action<HeadlessGame>? beforeLoad = null, Action<UniversalComponentsController>? configure = null, bool signInDue = false)
     {
-        var game = GameRun.Create();
+        var game = GameRun.Create(signInDue: signInDue);
         game.World.Scenes.Add(new SceneDefinition(SceneName, world =>
         {
             var hub = ProgressionHub.Build(world);

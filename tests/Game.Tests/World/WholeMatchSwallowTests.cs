@@ -19,6 +19,7 @@ public class WholeMatchSwallowTests(ITestOutputHelper output)
         using var game = GameRun.Create(seed, demo: true);
         game.Settings.SetInt("GameType", gameType);
         game.LoadScene(GameScene.Name);
+        GameMenu.Instance!.fixedGameTime = 0f; // the match's own length, not the demo's short one
         game.Step();
         var census = new SwallowCensus();
         var menu = GameMenu.Instance!;
