@@ -58,7 +58,7 @@ public static class ProgressionHub
         var text = RectTransform.Create(world, "Text", rect, anchor: Anchors.Center, size: new(96f, 40f));
         var label = UiBuild.Label(text, caption, 26f, Color.White);
         label.Bold = true;
-        return rect.GameObject.AddComponent<Button>();
+        return rect.GameObject.AddComponent<M_Button>();
     }
 
     /// <summary>A rounded text button.</summary>
@@ -69,7 +69,7 @@ public static class ProgressionHub
         var text = RectTransform.Stretch(world, "Text", rect);
         var label = UiBuild.Label(text, caption, MathF.Min(30f, size.Y * 0.5f), Color.White);
         label.Bold = true;
-        return rect.GameObject.AddComponent<Button>();
+        return rect.GameObject.AddComponent<M_Button>();
     }
 
     private static GoldManager BuildGold(Engine.World world, RectTransform root)
