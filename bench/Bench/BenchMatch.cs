@@ -49,7 +49,8 @@ internal sealed class BenchMatch
         {
             var match = Load(seed, gameType);
             if (fullLength && GameMenu.Instance is { } menu) menu.fixedGameTime = 0f;
-            match.World.Step(FrameTime);
+            // The demo presses through the main menu and the skill screen; the wait screen then opens the match.
+            for (int frames = 0; Hole.InstanceArray.Count == 0 && frames < 20 * 60; frames++) match.World.Step(FrameTime);
             if (Hole.InstanceArray.Count == Holes || gameType == GameTypes.SoloRun)
             {
                 match.Units = Unit.list.Count;
