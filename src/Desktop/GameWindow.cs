@@ -74,6 +74,7 @@ internal sealed class GameWindow : IDisposable
     /// </summary>
     public static GameWindow? Open(LaunchOptions options, ILog log, World world, bool paced)
     {
+        AheadCompiler.Begin();
         RaylibLog.Install(log);
         var (width, height) = WindowFit.Fit(options.Width, options.Height, DisplayCheck.ScreenSize(Environment.GetEnvironmentVariable));
         if ((width, height) != (options.Width, options.Height))

@@ -29,7 +29,10 @@ public class WholeBattleTests(ITestOutputHelper output)
             Assert.True(frames < (8 + 4 + SceneTuning.ScreenshotMatchSeconds + 1) * 60, "the match never ended");
             game.Step();
         }
-        game.StepSeconds(1.1);
+        // The demo takes the reward strip's prize, as a player would, and leaves the board in view.
+        Assert.True(UniversalComponentsController.Instance?.Gacha?.GameObject.ActiveSelf ?? true);
+        game.StepSeconds(DemoPilot.StripSeconds + 0.5);
+        Assert.False(UniversalComponentsController.Instance?.Gacha?.GameObject.ActiveSelf ?? false);
 
         var holes = Hole.InstanceArray.ToList();
         output.WriteLine(string.Join(", ", holes.Select(h => $"{h.GameObject.Name} {h.score:F2} k{h.kill} d{h.dead}")));

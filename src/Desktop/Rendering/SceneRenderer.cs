@@ -153,7 +153,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             if (batch.Count == 0) continue;
             Draw(batch);
-            _submit.Now();
         }
 
         if (CaptureNext)
