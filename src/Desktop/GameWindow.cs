@@ -32,6 +32,7 @@ internal sealed class GameWindow : IDisposable
     private readonly SceneRenderer _scene;
     private readonly UiFont _font;
     private readonly UiRenderer _ui;
+    private readonly ModelPictures _pictures;
 
     private GameWindow(LaunchOptions options, ILog log, World world, SceneRenderer scene, UiFont font)
     {
@@ -40,7 +41,8 @@ internal sealed class GameWindow : IDisposable
         _world = world;
         _scene = scene;
         _font = font;
-        _ui = new UiRenderer(font);
+        _pictures = new ModelPictures(scene);
+        _ui = new UiRenderer(font, _pictures);
     }
 
     /// <summary>Opens the window, runs until it is closed (or the screenshot is written) and returns the exit code.</summary>
@@ -72,6 +74,7 @@ internal sealed class GameWindow : IDisposable
     /// </summary>
     public static GameWindow? Open(LaunchOptions options, ILog log, World world, bool paced)
     {
+        AheadCompiler.Begin();
         RaylibLog.Install(log);
         var (width, height) = WindowFit.Fit(options.Width, options.Height, DisplayCheck.ScreenSize(Environment.GetEnvironmentVariable));
         if ((width, height) != (options.Width, options.Height))
@@ -119,6 +122,8 @@ internal sealed class GameWindow : IDisposable
             // The player's screenshot key: a failed picture is logged and the game goes on.
             bool playerShot = Raylib.IsKeyPressed(KeyboardKey.F12) || Raylib.IsKeyPressed(KeyboardKey.PrintScreen);
             RunFrame(delta, playerShot ? ScreenCapture.NextPlayerShot(DateTime.Now) : null);
+            // The back key on the main menu quits; a random-input soak run plays on past it.
+            if (_world.Platform.QuitRequested && monkey is null) return 0;
         }
         return 0;
     }
@@ -138,14 +143,20 @@ internal sealed class GameWindow : IDisposable
         return written;
     }
 
-    /// <summary>Draws the world as it stands: the scene from its main camera with the canvases placed in it, then the interface over it.</summary>
+    /// <summary>
+    /// Draws the world as it stands: the solid scene from its main camera, the canvases placed in it that what stands
+    /// in front may hide, the see-through models over them, the canvases drawn over the whole scene, then the interface.
+    /// </summary>
     public void DrawFrame()
     {
         var size = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _pictures.DrawAsked();
         var camera = _world.Rendering.MainCamera;
         Raylib.ClearBackground(camera is null ? Raylib_cs.Color.Black : ToRaylib(camera.ClearColor));
         _scene.Draw(_world, size);
-        _ui.DrawWorldCanvases(_world, size);
+        _ui.DrawWorldCanvases(_world, size, overScene: false);
+        _scene.DrawSeeThrough();
+        _ui.DrawWorldCanvases(_world, size, overScene: true);
         _ui.Draw(_world, size);
     }
 
@@ -157,6 +168,7 @@ internal sealed class GameWindow : IDisposable
     public void Dispose()
     {
         _font.Dispose();
+        _pictures.Dispose();
         _scene.Dispose();
         Raylib.CloseWindow();
     }

@@ -69,7 +69,7 @@ public class ProgramTests
     [InlineData(".png", "--screenshot", "shot.jpg")]
     [InlineData("--fullscreen", "--fullscreen")]
     [InlineData("choose one", "--demo", "--showcase")]
-    [InlineData("consent", "--screen", "menu")]
+    [InlineData("consent", "--screen", "lobby")]
     [InlineData("--screen neither", "--screen", "strip", "--demo")]
     [InlineData("choose one", "--monkey", "3", "--screenshot", "a.png")]
     [InlineData("positive number of minutes", "--monkey", "3", "--minutes", "-2")]

@@ -160,6 +160,24 @@ public sealed class ScreenshotTests : IClassFixture<ScreenshotTests.Shot>
         Assert.True(yellow > 80, $"only {yellow} pixels of the yellow name tag over the house");
     }
 
+    [DisplayFact]
+    public void Name_tag_not_drawn_over_the_scene_hides_behind_the_house()
+    {
+        var image = _shot.Image;
+        var (camera, _) = ShowcaseCamera();
+        var at = camera.WorldToScreenPoint(ShowcaseWorldUi.HiddenTagPosition, Screen);
+        int magenta = 0;
+        for (int y = (int)at.Y - 16; y <= at.Y + 16; y++)
+        {
+            for (int x = (int)at.X - 70; x <= at.X + 70; x++)
+            {
+                var (r, g, b) = image[x, y];
+                if (r > 200 && g < 60 && b > 200) magenta++;
+            }
+        }
+        Assert.True(magenta == 0, $"{magenta} pixels of the hidden tag show through the house");
+    }
+
     private static (Camera Camera, HeadlessGame Game) ShowcaseCamera()
     {
         var game = new HeadlessGame();

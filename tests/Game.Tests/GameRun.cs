@@ -1,5 +1,6 @@
 using System.Globalization;
 using BlackHoleCity.Game.Match;
+using BlackHoleCity.Game.UI;
 using BlackHoleCity.Game.Scenes;
 using BlackHoleCity.Game.UniversalComponents;
 using BlackHoleCity.Game.World;
@@ -22,6 +23,21 @@ internal static class GameRun
         foreach (var scene in GameScenes.BuildList(demo, matchSeconds)) game.World.Scenes.Add(scene);
         if (!signInDue) game.Settings.SetString(SettingKeys.NextRewardTime, (game.LocalClock + TimeSpan.FromDays(1)).Ticks.ToString(CultureInfo.InvariantCulture));
         return game;
+    }
+
+    /// <summary>
+    /// Presses on from the main menu as a player does: its start, then the skill screen's start, and steps until the
+    /// wait screen has opened the match screen (a few seconds on a device, a frame or two in the editor).
+    /// </summary>
+    public static void PlayFromMenu(this HeadlessGame game)
+    {
+        var menu = MainMenu.Instance ?? throw new InvalidOperationException("No main menu in the scene.");
+        menu.OpenSkill();
+        game.Step();
+        menu.SkillPanel!.GetComponent<SkillPanel>()!.OnStartGame();
+        for (int i = 0; i < 600 && GameMenu.Instance is not { GameObject.ActiveSelf: true }; i++) game.Step();
+        if (GameMenu.Instance is not { GameObject.ActiveSelf: true }) throw new InvalidOperationException("The match screen never opened.");
+        game.Step();
     }
 
     /// <summary>The main camera's transform.</summary>

@@ -25,10 +25,14 @@ public class WholeBattleTests(ITestOutputHelper output)
         var board = BoardMenu.Instance!;
         for (int frames = 0; !menu.isGameDone; frames++)
         {
-            Assert.True(frames < (4 + SceneTuning.ScreenshotMatchSeconds + 1) * 60, "the match never ended");
+            // The demo presses through the main menu and the skill screen, then waits up to 8 s for the wait screen.
+            Assert.True(frames < (8 + 4 + SceneTuning.ScreenshotMatchSeconds + 1) * 60, "the match never ended");
             game.Step();
         }
-        game.StepSeconds(1.1);
+        // The demo takes the reward strip's prize, as a player would, and leaves the board in view.
+        Assert.True(UniversalComponentsController.Instance?.Gacha?.GameObject.ActiveSelf ?? true);
+        game.StepSeconds(DemoPilot.StripSeconds + 0.5);
+        Assert.False(UniversalComponentsController.Instance?.Gacha?.GameObject.ActiveSelf ?? false);
 
         var holes = Hole.InstanceArray.ToList();
         output.WriteLine(string.Join(", ", holes.Select(h => $"{h.GameObject.Name} {h.score:F2} k{h.kill} d{h.dead}")));
@@ -54,6 +58,14 @@ public class WholeBattleTests(ITestOutputHelper output)
         Assert.NotSame(menu, GameMenu.Instance);
         Assert.NotSame(board, BoardMenu.Instance);
         Assert.False(BoardMenu.Instance!.GameObject.ActiveSelf);
+        // The reload brings back the main menu; the demo presses on into the next match.
+        Assert.True(MainMenu.Instance!.GameObject.ActiveSelf);
+        Assert.Empty(Hole.InstanceArray);
+        for (int frames = 0; Hole.InstanceArray.Count == 0; frames++)
+        {
+            Assert.True(frames < 10 * 60, "the next match never opened");
+            game.Step();
+        }
         Assert.Equal(Hole.NamePrefix + "0", Hole.InstanceArray[0].GameObject.Name);
         Assert.Equal(0, Hole.InstanceArray[0].uniqID);
         Assert.DoesNotContain(Hole.InstanceArray, holes.Contains);

@@ -6,23 +6,32 @@ using BlackHoleCity.Engine.Rendering;
 namespace BlackHoleCity.Desktop.Rendering;
 
 /// <summary>
-/// Picks the objects that stand between the camera and its focus, so they can be drawn see-through and the focus
-/// stays in sight behind tall things. The sight line is a thin capsule from the eye to the focus, as wide as most of
-/// the focus hole's mouth. Models are composed of child renderers, so a whole model (a renderer's parent) fades as
-/// one when any of its pieces is in the way; a model standing over the mouth is being swallowed and stays solid.
+/// Picks the objects that really hide the camera's focus, so they can be drawn see-through and the focus stays in
+/// sight behind tall things: those crossed by a sight line from the eye to the focus hole's mouth, its centre or a
+/// point round its rim. Models are composed of child renderers, so a whole model (a renderer's parent) fades as one
+/// when any of its pieces is in the way. A model standing over the mouth is about to drop and stays solid; once it
+/// sinks into any hole's mouth while still standing taller than that mouth is wide, it fades too, so the hole stays
+/// readable while it goes down.
 /// </summary>
 internal sealed class FadeSelection
 {
-    /// <summary>Opacity of a faded object.</summary>
-    public const float Alpha = 0.35f;
+    /// <summary>Opacity of a faded object: light enough that the hole reads through it.</summary>
+    public const float Alpha = 0.22f;
 
-    /// <summary>Capsule radius per unit of the focus hole's mouth radius.</summary>
-    public const float RadiusPerMouth = 0.7f;
+    /// <summary>The sight lines round the rim aim at this share of the mouth's radius.</summary>
+    public const float SightRing = 0.8f;
 
-    /// <summary>Capsule radius when the focus has no mouth.</summary>
-    public const float RadiusWithoutMouth = 2f;
+    /// <summary>Sight lines round the rim, besides the one to the centre.</summary>
+    public const int RimSightLines = 8;
+
+    /// <summary>Reach of the one sight line when the focus has no mouth.</summary>
+    public const float RadiusWithoutMouth = 1f;
+
+    /// <summary>Below this height a piece has begun to sink through the ground.</summary>
+    private const float Sunk = -0.05f;
 
     private readonly HashSet<Transform> _models = new(64);
+    private readonly Vector3[] _sight = new Vector3[RimSightLines + 1];
 
     /// <summary>How many models are faded this frame.</summary>
     public int Count => _models.Count;
@@ -39,7 +48,10 @@ internal sealed class FadeSelection
         _models.Clear();
         if (!FindFocus(world, camera, viewProjection, out Vector3 focus, out float mouth)) return;
         Vector3 eye = camera.Transform.Position;
-        Vector3 reach = new(mouth > 0f ? mouth * RadiusPerMouth : RadiusWithoutMouth);
+        int lines = SightLines(focus, mouth);
+        // A first, coarse test: the line to the centre, widened by the whole mouth.
+        Vector3 reach = new(mouth > 0f ? mouth : RadiusWithoutMouth);
+        var holes = world.Rendering.Holes;
         var renderers = world.Rendering.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -50,12 +62,49 @@ internal sealed class FadeSelection
             Matrix4x4 m = r.Transform.LocalToWorldMatrix;
             // The unit cube's world box: half of each row's absolute size along every axis.
             Vector3 half = 0.5f * (Abs(m.M11, m.M12, m.M13) + Abs(m.M21, m.M22, m.M23) + Abs(m.M31, m.M32, m.M33));
-            if (!SegmentHitsBox(eye, focus, m.Translation - half - reach, m.Translation + half + reach)) continue;
+            Vector3 min = m.Translation - half, max = m.Translation + half;
+            if (min.Y < Sunk && SinkingTall(holes, model.Position, max.Y))
+            {
+                _models.Add(model);
+                continue;
+            }
+            if (!SegmentHitsBox(eye, focus, min - reach, max + reach)) continue;
             Vector3 pivot = model.Position;
             float dx = pivot.X - focus.X, dz = pivot.Z - focus.Z;
             if (dx * dx + dz * dz <= mouth * mouth) continue;
-            _models.Add(model);
+            for (int k = 0; k < lines; k++)
+            {
+                if (!SegmentHitsBox(eye, _sight[k], min, max)) continue;
+                _models.Add(model);
+                break;
+            }
         }
+    }
+
+    /// <summary>Fills the sight lines' ends: the focus, and points round the mouth's rim when it has one.</summary>
+    private int SightLines(Vector3 focus, float mouth)
+    {
+        _sight[0] = focus;
+        if (mouth <= 0f) return 1;
+        for (int k = 0; k < RimSightLines; k++)
+        {
+            float a = k * MathF.Tau / RimSightLines;
+            _sight[k + 1] = focus + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (mouth * SightRing);
+        }
+        return RimSightLines + 1;
+    }
+
+    /// <summary>Whether a model whose pivot is <paramref name="pivot"/> stands in a mouth higher than that mouth's radius.</summary>
+    private static bool SinkingTall(IReadOnlyList<HoleCutout> holes, Vector3 pivot, float top)
+    {
+        for (int h = 0; h < holes.Count; h++)
+        {
+            float radius = holes[h].WorldRadius;
+            Vector3 mouth = holes[h].Transform.Position;
+            float dx = pivot.X - mouth.X, dz = pivot.Z - mouth.Z;
+            if (dx * dx + dz * dz <= radius * radius && top > radius) return true;
+        }
+        return false;
     }
 
     private static Transform ModelOf(Transform t) => t.Parent ?? t;

@@ -11,8 +11,8 @@ namespace BlackHoleCity.Desktop.Rendering;
 /// Draws a world's mesh renderers from its main camera: the ground with every hole's mouth cut out, the black wells
 /// under the mouths, then one instanced draw call per mesh for everything in view (far objects with coarser round
 /// meshes). Depth testing alone then hides whatever lies below the ground except inside a well, where the well's
-/// walls hide everything outside it. Models standing between the camera and its focus are drawn last, see-through
-/// and back to front, without writing depth, so the focus and what falls into it stay in sight behind them.
+/// walls hide everything outside it. Models standing between the camera and its focus are set aside and drawn later,
+/// see-through (<see cref="DrawSeeThrough"/>), so the focus and what falls into it stay in sight behind them.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -38,6 +38,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuSubmit _submit = new();
     private readonly FadeSelection _fade = new();
     private readonly FadeQueue _faded;
+    private FrameLight _frame;
     private bool _warnedHoles;
 
     private SceneRenderer(ILog log, SceneShader lit, SceneShader ground, SceneShader flatGround)
@@ -152,7 +153,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             if (batch.Count == 0) continue;
             Draw(batch);
-            _submit.Now();
         }
 
         if (CaptureNext)
@@ -161,20 +161,40 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Captured = Capture();
         }
 
-        if (_faded.Count > 0)
-        {
-            Rlgl.EnableColorBlend();
-            Rlgl.SetBlendMode(BlendMode.Alpha);
-            Rlgl.DisableDepthMask();
-            _faded.Draw();
-            ObjectsDrawn += _faded.Count;
-            DrawCalls += _faded.DrawCalls;
-            Rlgl.EnableDepthMask();
-        }
+        Rlgl.DisableShader();
+        Rlgl.DisableDepthTest();
+        _frame = new FrameLight(viewProjection, eye, direction, lightColor, ambient);
+    }
 
+    /// <summary>
+    /// Draws the models <see cref="Draw"/> set aside as see-through, over everything drawn since (the marks and names
+    /// that stand behind them included). One layer only: their nearest surface takes the depth first, so it alone
+    /// blends, once, and no inner face or model behind it shows through.
+    /// </summary>
+    public void DrawSeeThrough()
+    {
+        if (_faded.Count == 0) return;
+        var f = _frame;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        _lit.Use(f.ViewProjection, f.Eye, f.Direction, f.Color, f.Ambient);
+        Rlgl.ColorMask(false, false, false, false);
+        _faded.Draw();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        _faded.Draw();
+        Rlgl.EnableDepthMask();
+        ObjectsDrawn += _faded.Count;
+        DrawCalls += 2 * _faded.DrawCalls;
         Rlgl.DisableShader();
         Rlgl.DisableDepthTest();
     }
+
+    /// <summary>The camera and light of the frame <see cref="Draw"/> drew, for <see cref="DrawSeeThrough"/>.</summary>
+    private readonly record struct FrameLight(Matrix4x4 ViewProjection, Vector3 Eye, Vector3 Direction, Vector3 Color, Vector3 Ambient);
 
     private void Draw(MeshBatch batch)
     {
@@ -182,6 +202,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         batch.Draw();
         ObjectsDrawn += batch.Count;
         DrawCalls++;
+    }
+
+    /// <summary>
+    /// Draws loose pieces (a model for a picture) lit from <paramref name="lightDirection"/> into whatever target is
+    /// bound, with depth; the frame's own batches are gathered afresh by <see cref="Draw"/> afterwards.
+    /// </summary>
+    public void DrawPieces(List<(MeshRenderer Renderer, Matrix4x4 Model)> pieces, Matrix4x4 viewProjection, Vector3 eye, Vector3 lightDirection)
+    {
+        foreach (var batch in _litBatches) batch.Clear();
+        foreach (var (r, model) in pieces) _litBatches[_meshes.IndexOf(r.Shape, r.RingInner, far: false)].Add(in model, r.Color);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        // Flat pieces (discs, rings) show from either side in a picture.
+        Rlgl.DisableBackfaceCulling();
+        _lit.Use(Matrix4x4.Transpose(viewProjection), eye, Vector3.Normalize(lightDirection), new Vector3(0.75f), new Vector3(0.55f));
+        foreach (var batch in _litBatches)
+        {
+            if (batch.Count > 0) batch.Draw();
+        }
+        Rlgl.DisableShader();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        foreach (var batch in _litBatches) batch.Clear();
     }
 
     private void Gather(World world, Frustum frustum, Vector3 eye, int holeCount)

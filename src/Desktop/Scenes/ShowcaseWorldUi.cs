@@ -9,8 +9,8 @@ namespace BlackHoleCity.Desktop.Scenes;
 
 /// <summary>
 /// The showcase's world-space canvases, built like a hole's marks and name: a mat lying on the ground with a stool
-/// standing on it (which must cover it), and a name tag turned to the camera behind the tallest house (which must
-/// not hide it).
+/// standing on it (which must cover it), and two name tags turned to the camera behind the tallest house: the
+/// player's, drawn over the scene (the house must not hide it), and a bot's below it (which the house must hide).
 /// </summary>
 internal static class ShowcaseWorldUi
 {
@@ -25,6 +25,10 @@ internal static class ShowcaseWorldUi
     public static readonly Vector3 TagPosition = new(-2.5f, 3f, 17f);
     public static readonly Color TagColor = new(1f, 0.9f, 0f);
     public const string TagText = "玩家1234";
+
+    /// <summary>The bot's tag, under the player's and also behind the house.</summary>
+    public static readonly Vector3 HiddenTagPosition = TagPosition - new Vector3(0f, 1.2f, 0f);
+    public static readonly Color HiddenTagColor = new(1f, 0f, 1f);
 
     /// <summary>The tag's size in canvas units and metres per unit, as on a hole.</summary>
     public static readonly Vector2 TagSize = new(420f, 70f);
@@ -51,9 +55,15 @@ internal static class ShowcaseWorldUi
         renderer.Shape = MeshShape.Box;
         renderer.Color = StoolColor;
 
-        var tag = RectTransform.Create(world, "Tag");
+        Tag(world, "Tag", TagPosition, TagColor, cameraRotation).GameObject.GetComponent<Canvas>()!.DrawOverScene = true;
+        Tag(world, "HiddenTag", HiddenTagPosition, HiddenTagColor, cameraRotation);
+    }
+
+    private static RectTransform Tag(World world, string name, Vector3 position, Color color, Quaternion cameraRotation)
+    {
+        var tag = RectTransform.Create(world, name);
         tag.SizeDelta = TagSize;
-        tag.LocalPosition = TagPosition;
+        tag.LocalPosition = position;
         tag.LocalRotation = cameraRotation;
         tag.LocalScale = new Vector3(TagScale);
         tag.GameObject.AddComponent<Canvas>().RenderMode = CanvasRenderMode.World;
@@ -63,6 +73,7 @@ internal static class ShowcaseWorldUi
         label.Bold = true;
         label.OutlineWidth = 3f;
         label.Wrap = false;
-        label.Color = TagColor;
+        label.Color = color;
+        return tag;
     }
 }

@@ -3,6 +3,7 @@ using BlackHoleCity.Engine;
 using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.Scenes;
 using BlackHoleCity.Game.Scenes;
+using BlackHoleCity.Game.UI;
 using BlackHoleCity.Game.UniversalComponents;
 
 namespace BlackHoleCity.Desktop.Scenes;
@@ -17,14 +18,17 @@ internal static class StartScreen
     public const string SignIn = "signin";
     public const string Strip = "strip";
 
-    public static readonly string[] Names = [Consent, SignIn, Strip];
+    public static readonly string[] Names = [Consent, SignIn, Strip, .. ScreenOpener.Screens];
+
+    /// <summary>Whether the screen is one of the menus that <see cref="ScreenOpener"/> opens in the game scene.</summary>
+    private static bool IsMenu(string? screen) => screen is not null && Array.IndexOf(ScreenOpener.Screens, screen) >= 0;
 
     /// <summary>Whether the run keeps its settings in memory only.</summary>
     public static bool Throwaway(LaunchOptions options) => options.ScreenshotPath is not null || options.Demo || options.Screen is not null;
 
     /// <summary>The scene the run loads first: the head of the start-up chain, or the game scene for the demo and the hub's screens.</summary>
     public static string FirstScene(LaunchOptions options, IReadOnlyList<SceneDefinition> list) =>
-        options.Demo || options.Screen is SignIn or Strip ? GameScene.Name : list[0].Name;
+        options.Demo || options.Screen is SignIn or Strip || IsMenu(options.Screen) ? GameScene.Name : list[0].Name;
 
     /// <summary>Seeds the settings of a demo or screen run: consent given, and the day's sign-in claimed unless it is the screen shown.</summary>
     public static void Prepare(World world, LaunchOptions options)
@@ -36,16 +40,18 @@ internal static class StartScreen
         world.Settings.SetString(SettingKeys.NextRewardTime, tomorrow.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>The build list with the strip spun as soon as the hub is up, when that is the screen asked for.</summary>
+    /// <summary>The build list with the strip spun as soon as the hub is up, or a menu screen opened, when that is the screen asked for.</summary>
     public static IReadOnlyList<SceneDefinition> Decorate(LaunchOptions options, IReadOnlyList<SceneDefinition> list)
     {
-        if (options.Screen != Strip) return list;
+        string? screen = options.Screen;
+        if (screen != Strip && !IsMenu(screen)) return list;
         return list.Select(d => d.Name != GameScene.Name ? d : d with
         {
             Build = world =>
             {
                 d.Build(world);
-                new GameObject(world, "StripPreview").AddComponent<StripPreview>();
+                if (screen == Strip) new GameObject(world, "StripPreview").AddComponent<StripPreview>();
+                else new GameObject(world, "ScreenOpener").AddComponent<ScreenOpener>().screen = screen!;
             },
         }).ToList();
     }
@@ -57,6 +63,8 @@ internal static class StartScreen
         {
             if (UniversalComponentsController.Instance?.Gacha is not { } strip) return;
             strip.StartGacha();
+            // The popup asks for an advert card whenever the scene starts; the strip is what this picture shows.
+            World.Ads.CloseCard();
             Enabled = false;
         }
     }

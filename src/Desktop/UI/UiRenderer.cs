@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using BlackHoleCity.Desktop.Rendering;
 using BlackHoleCity.Desktop.Text;
 using BlackHoleCity.Engine;
 using BlackHoleCity.Engine.Core;
@@ -24,19 +26,30 @@ internal sealed unsafe class UiRenderer
     private readonly TextLayout _layout = new();
     private readonly List<UiDrawItem> _items = new();
     private readonly List<Canvas> _canvases = new();
+    private readonly List<UiRect> _keepClear = new();
+    private Vector2[] _arrowAt = new Vector2[16];
+    private float[] _arrowAngle = new float[16];
+    private int[] _arrowId = new int[16];
     private UiRect _scissor;
     private bool _scissored;
 
     private readonly WorldCanvasPass _world;
 
-    public UiRenderer(UiFont font)
+    private readonly ModelPictures? _pictures;
+
+    /// <param name="pictures">Draws the pictures of models; without it a model's picture shows its sprite's shape.</param>
+    public UiRenderer(UiFont font, ModelPictures? pictures = null)
     {
         _font = font;
+        _pictures = pictures;
         _world = new WorldCanvasPass(this);
     }
 
-    /// <summary>Draws the world-space canvases into the 3D view just drawn; call it before <see cref="Draw"/>.</summary>
-    public void DrawWorldCanvases(World world, Vector2 screen) => _world.Draw(world, screen);
+    /// <summary>
+    /// Draws the world-space canvases into the 3D view just drawn: first those the scene may hide, then (with
+    /// <paramref name="overScene"/>) those drawn over it; call both before <see cref="Draw"/>.
+    /// </summary>
+    public void DrawWorldCanvases(World world, Vector2 screen, bool overScene) => _world.Draw(world, screen, overScene);
 
     public void Draw(World world, Vector2 screen)
     {
@@ -50,7 +63,7 @@ internal sealed unsafe class UiRenderer
             world.Ui.CollectDrawItems(canvas, _items);
             foreach (var item in _items) DrawItem(item);
             Unclip();
-            DrawIndicators(canvas.Transform, world, screen);
+            DrawIndicators(canvas.Transform, world, screen, canvas.ScaleFactor);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -89,6 +102,10 @@ internal sealed unsafe class UiRenderer
         if (item.Color.A <= 0.002f) return;
         switch (item.Graphic)
         {
+            case Image { Sprite.Model: not null } picture when _pictures is not null:
+                // Until the picture has been drawn (the frame after it was first asked for), nothing shows.
+                if (_pictures.TryGet(picture.Sprite!, out var texture)) DrawPicture(texture, item.LocalRect, localToTarget, ShapePainter.ToVector(item.Color));
+                break;
             case Image image:
                 PaintShape(image.Sprite, item.LocalRect, localToTarget, pixelSize, ShapePainter.ToVector(item.Color), image.Fill, image.FillAmount, image.PreserveAspect);
                 if (image.Sprite?.Glyph is { Length: > 0 } glyph)
@@ -104,6 +121,26 @@ internal sealed unsafe class UiRenderer
                     label.Bold, label.OutlineWidth, label.OutlineColor with { A = label.OutlineColor.A * item.Color.A / MathF.Max(label.Color.A, 1e-4f) });
                 break;
         }
+    }
+
+    /// <summary>A model's square picture, as large as fits in the middle of the rectangle, tinted by the image's colour.</summary>
+    private void DrawPicture(Texture2D texture, UiRect rect, in Matrix4x4 toTarget, Vector4 color)
+    {
+        float side = MathF.Min(rect.Width, rect.Height);
+        if (side <= 0f) return;
+        float x0 = rect.Center.X - side / 2f, y0 = rect.Center.Y - side / 2f, x1 = x0 + side, y1 = y0 + side;
+        Push(toTarget);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4f(color.X, color.Y, color.Z, color.W);
+        // A drawn texture's first row is its bottom, as the rectangle's space runs upward.
+        Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex2f(x0, y0);
+        Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex2f(x1, y0);
+        Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex2f(x0, y1);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.PopMatrix();
     }
 
     private void PaintShape(Sprite? sprite, UiRect rect, in Matrix4x4 toTarget, float pixelSize, Vector4 color, ImageFill fill, float amount, bool preserveAspect)
@@ -155,31 +192,55 @@ internal sealed unsafe class UiRenderer
     }
 
     /// <summary>Arrows at the screen's edge toward every tracked object of a live indicator under this canvas that is off screen.</summary>
-    private void DrawIndicators(Transform node, World world, Vector2 screen)
+    private void DrawIndicators(Transform node, World world, Vector2 screen, float scale)
     {
         if (!node.GameObject.ActiveInHierarchy) return;
         var components = node.GameObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is OffScreenIndicator { IsLive: true } indicator) DrawArrows(indicator, world, screen);
+            if (components[i] is OffScreenIndicator { IsLive: true } indicator) DrawArrows(indicator, world, screen, scale);
         }
-        for (int i = 0; i < node.ChildCount; i++) DrawIndicators(node.GetChild(i), world, screen);
+        for (int i = 0; i < node.ChildCount; i++) DrawIndicators(node.GetChild(i), world, screen, scale);
     }
 
-    private void DrawArrows(OffScreenIndicator indicator, World world, Vector2 screen)
+    /// <summary>
+    /// The arrows of one indicator, sized and inset by its canvas's <paramref name="scale"/>, kept clear of its panels
+    /// and of each other (see <see cref="OffScreenIndicator.Arrange"/>).
+    /// </summary>
+    private void DrawArrows(OffScreenIndicator indicator, World world, Vector2 screen, float scale)
     {
         var camera = world.Rendering.MainCamera;
         if (camera is null) return;
-        float size = indicator.ArrowSize;
-        var box = new UiRect(-size / 2f, -size / 2f, size, size);
+        float size = indicator.ArrowSize * scale;
         var targets = indicator.Targets;
+        if (_arrowAt.Length < targets.Count)
+        {
+            _arrowAt = new Vector2[targets.Count * 2];
+            _arrowAngle = new float[targets.Count * 2];
+            _arrowId = new int[targets.Count * 2];
+        }
+        int count = 0;
         for (int i = 0; i < targets.Count; i++)
         {
             var target = targets[i];
             if (target.Target.IsDestroyed || !target.Target.GameObject.ActiveInHierarchy) continue;
             var p = camera.WorldToScreenPoint(target.Target.Position, screen);
-            if (!OffScreenIndicator.PlaceOnEdge(new Vector2(p.X, p.Y), p.Z < 0f, screen, indicator.EdgeMargin, out var at, out float angle)) continue;
-            PaintShape(ArrowSprite, box, To3D(ArrowToScreen(at, angle)), 1f, ShapePainter.ToVector(indicator.ColorOf(target.IndicatorId)), ImageFill.Whole, 1f, false);
+            if (!OffScreenIndicator.PlaceOnEdge(new Vector2(p.X, p.Y), p.Z < 0f, screen, indicator.EdgeMargin * scale, out var at, out float angle)) continue;
+            _arrowAt[count] = at;
+            _arrowAngle[count] = angle;
+            _arrowId[count++] = target.IndicatorId;
+        }
+        if (count == 0) return;
+        _keepClear.Clear();
+        foreach (var panel in indicator.KeepClearOf)
+        {
+            if (!panel.IsDestroyed && panel.GameObject.ActiveInHierarchy) _keepClear.Add(panel.GetScreenRect());
+        }
+        OffScreenIndicator.Arrange(_arrowAt.AsSpan(0, count), screen, size, CollectionsMarshal.AsSpan(_keepClear));
+        var box = new UiRect(-size / 2f, -size / 2f, size, size);
+        for (int i = 0; i < count; i++)
+        {
+            PaintShape(ArrowSprite, box, To3D(ArrowToScreen(_arrowAt[i], _arrowAngle[i])), 1f, ShapePainter.ToVector(indicator.ColorOf(_arrowId[i])), ImageFill.Whole, 1f, false);
         }
     }
 

@@ -9,15 +9,20 @@ namespace BlackHoleCity.Desktop.UI;
 /// <summary>
 /// Draws the world's world-space canvases into the 3D view, after the scene and before the overlays. Each canvas is
 /// placed rigidly (its position, its rotation and one scale), because a parent scaled unevenly, as a hole grows
-/// across the ground only, would otherwise shear its text. A canvas lying in the world (the marks on the ground) is
-/// depth-tested against the scene, so what stands on it covers it. A canvas turned to face the camera (a name tag)
-/// is drawn over the scene and never smaller than <see cref="MinFacingPixelsPerUnit"/>, so a name stays legible
-/// behind a building or far away. Farther canvases are drawn first; none write depth.
+/// across the ground only, would otherwise shear its text. Canvases are depth-tested against the scene, so what
+/// stands in front covers them (a mark on the ground, a bot's name behind a building), except a facing canvas marked
+/// <see cref="Canvas.DrawOverScene"/>, drawn in a second pass over everything. A canvas turned to face the camera (a
+/// name tag) keeps its size on screen between <see cref="MinFacingPixelsPerUnit"/> and <see cref="MaxFacingPixelsPerUnit"/>,
+/// times its canvas's scale factor, so a name stays legible far away, never swamps the view close up, and shrinks
+/// and grows with the window as the interface does. Farther canvases are drawn first; none write depth.
 /// </summary>
 internal sealed class WorldCanvasPass
 {
-    /// <summary>Screen pixels per canvas unit below which a facing canvas is enlarged: a hole's 52-unit name stays about 22 pixels tall.</summary>
+    /// <summary>Screen pixels per canvas unit (at scale factor 1) below which a facing canvas is enlarged: a hole's 52-unit name stays about 22 pixels tall.</summary>
     public const float MinFacingPixelsPerUnit = 0.42f;
+
+    /// <summary>Screen pixels per canvas unit (at scale factor 1) above which a facing canvas is shrunk: a name is at most about 36 pixels tall.</summary>
+    public const float MaxFacingPixelsPerUnit = 0.7f;
 
     /// <summary>A canvas whose front is within about 10 degrees of the view direction counts as facing the camera.</summary>
     private const float FacingCosine = 0.985f;
@@ -29,13 +34,17 @@ internal sealed class WorldCanvasPass
     public WorldCanvasPass(UiRenderer ui) => _ui = ui;
 
     /// <summary>Where one canvas goes this frame: its space to the world, and how many pixels one of its units covers.</summary>
-    private readonly record struct Panel(Canvas Canvas, float Depth, Matrix4x4 CanvasToWorld, float PixelsPerUnit, bool Facing);
+    private readonly record struct Panel(Canvas Canvas, float Depth, Matrix4x4 CanvasToWorld, float PixelsPerUnit, bool OverScene);
 
-    public void Draw(World world, Vector2 screen)
+    /// <summary>
+    /// The canvases the scene may hide, gathered afresh; or, with <paramref name="overScene"/>, those drawn over it,
+    /// as gathered by the first call of the frame.
+    /// </summary>
+    public void Draw(World world, Vector2 screen, bool overScene)
     {
         var camera = world.Rendering.MainCamera;
         if (camera is null || screen.X <= 0f || screen.Y <= 0f) return;
-        Gather(world, camera, screen);
+        if (!overScene) Gather(world, camera, screen);
         if (_panels.Count == 0) return;
 
         Rlgl.DrawRenderBatchActive();
@@ -47,12 +56,11 @@ internal sealed class WorldCanvasPass
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
 
-        Rlgl.EnableDepthTest();
-        DrawPanels(world, facing: false);
+        if (overScene) Rlgl.DisableDepthTest();
+        else Rlgl.EnableDepthTest();
+        DrawPanels(world, overScene);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
-        DrawPanels(world, facing: true);
-        Rlgl.DrawRenderBatchActive();
 
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -81,23 +89,25 @@ internal sealed class WorldCanvasPass
             var rotation = t.Rotation;
             bool facing = Vector3.Dot(Vector3.Transform(Vector3.UnitZ, rotation), forward) > FacingCosine;
             float pixelsPerUnit = scale * pixelsPerMetreAtOne / depth;
-            if (facing && pixelsPerUnit < MinFacingPixelsPerUnit)
+            if (facing)
             {
-                scale *= MinFacingPixelsPerUnit / pixelsPerUnit;
-                pixelsPerUnit = MinFacingPixelsPerUnit;
+                float factor = canvas.ScaleFactor;
+                float kept = Math.Clamp(pixelsPerUnit, MinFacingPixelsPerUnit * factor, MaxFacingPixelsPerUnit * factor);
+                scale *= kept / pixelsPerUnit;
+                pixelsPerUnit = kept;
             }
             var toWorld = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
             int i = _panels.Count;
             while (i > 0 && _panels[i - 1].Depth < depth) i--;
-            _panels.Insert(i, new Panel(canvas, depth, toWorld, pixelsPerUnit, facing));
+            _panels.Insert(i, new Panel(canvas, depth, toWorld, pixelsPerUnit, facing && canvas.DrawOverScene));
         }
     }
 
-    private void DrawPanels(World world, bool facing)
+    private void DrawPanels(World world, bool overScene)
     {
         foreach (var panel in _panels)
         {
-            if (panel.Facing != facing) continue;
+            if (panel.OverScene != overScene) continue;
             _items.Clear();
             world.Ui.CollectDrawItems(panel.Canvas, _items);
             foreach (var item in _items)

@@ -9,9 +9,13 @@ namespace BlackHoleCity.Engine.Input;
 public sealed class InputState
 {
     private bool _pointerWasHeld;
+    private bool _escapeWasHeld;
 
     /// <summary>Whether the back key (Escape) is held down now.</summary>
     public bool EscapeHeld { get; set; }
+
+    /// <summary>True only in the frame the back key went down, so one press acts once however long it is held.</summary>
+    public bool EscapePressed { get; private set; }
 
     public Vector2 PointerPosition { get; set; }
 
@@ -35,5 +39,7 @@ public sealed class InputState
         PointerPressed = PointerHeld && !_pointerWasHeld;
         PointerReleased = !PointerHeld && _pointerWasHeld;
         _pointerWasHeld = PointerHeld;
+        EscapePressed = EscapeHeld && !_escapeWasHeld;
+        _escapeWasHeld = EscapeHeld;
     }
 }

@@ -16,6 +16,12 @@ public sealed class Canvas : Behaviour
     /// <summary>Order among overlay canvases: higher is drawn over lower; equal orders keep the order they became active in.</summary>
     public int SortOrder;
 
+    /// <summary>
+    /// For a world canvas that faces the camera: drawn over the whole scene rather than hidden by what stands in
+    /// front of it (the player's own name, whose hole is always kept in sight).
+    /// </summary>
+    public bool DrawOverScene;
+
     public RectTransform RectTransform => Transform as RectTransform
         ?? throw new InvalidOperationException($"Canvas on '{GameObject.Name}' needs a RectTransform.");
 

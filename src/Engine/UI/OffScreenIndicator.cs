@@ -16,11 +16,14 @@ public sealed class OffScreenIndicator : Behaviour
     /// <summary>The arrow colour per indicator id; ids past the end draw white.</summary>
     public Color[] ArrowColors = [];
 
-    /// <summary>Distance of the arrows from the screen's edge, in pixels.</summary>
+    /// <summary>Distance of the arrows from the screen's edge, in units of the canvas the indicator is on.</summary>
     public float EdgeMargin = 40f;
 
-    /// <summary>Arrow size in pixels.</summary>
+    /// <summary>Arrow size in units of the canvas the indicator is on (so it scales with the screen as the canvas does).</summary>
     public float ArrowSize = 48f;
+
+    /// <summary>Panels the arrows keep clear of while they are shown (the clock, the leaderboard): scene data.</summary>
+    public List<RectTransform> KeepClearOf = new();
 
     public IReadOnlyList<IndicatorTarget> Targets => _targets;
 
@@ -61,6 +64,47 @@ public sealed class OffScreenIndicator : Behaviour
         position = centre + d * (inside ? 1f : scale);
         angleDegrees = MathF.Atan2(-d.Y, d.X) * (180f / MathF.PI);
         return !inside;
+    }
+
+    /// <summary>
+    /// Moves arrows that would cover a panel or an arrow placed before them inward along their own line from the
+    /// screen's centre, so each still points the way it did, in steps of a third of an arrow, until it is clear
+    /// (but never nearer the centre than a third of the way out). <paramref name="positions"/> come from
+    /// <see cref="PlaceOnEdge"/> and are arranged in place, earlier arrows first; every size is in pixels.
+    /// </summary>
+    public static void Arrange(Span<Vector2> positions, Vector2 screenSize, float arrowSize, ReadOnlySpan<UiRect> keepClear)
+    {
+        var centre = screenSize * 0.5f;
+        float half = arrowSize * 0.5f;
+        for (int i = 0; i < positions.Length; i++)
+        {
+            var ray = positions[i] - centre;
+            float length = ray.Length();
+            if (length < 1e-3f) continue;
+            float step = arrowSize / 3f / length;
+            for (float t = 1f; t >= 1f / 3f; t -= step)
+            {
+                var at = centre + ray * t;
+                if (Clear(at, half, keepClear, positions[..i], arrowSize * 0.9f))
+                {
+                    positions[i] = at;
+                    break;
+                }
+            }
+        }
+    }
+
+    private static bool Clear(Vector2 at, float half, ReadOnlySpan<UiRect> keepClear, ReadOnlySpan<Vector2> placed, float spacing)
+    {
+        foreach (var rect in keepClear)
+        {
+            if (at.X + half > rect.X && at.X - half < rect.X + rect.Width && at.Y + half > rect.Y && at.Y - half < rect.Y + rect.Height) return false;
+        }
+        foreach (var other in placed)
+        {
+            if (MathF.Abs(other.X - at.X) < spacing && MathF.Abs(other.Y - at.Y) < spacing) return false;
+        }
+        return true;
     }
 
     protected override void Update() => _targets.RemoveAll(static t => t.Target.IsDestroyed || t.Target.GameObject.IsDestroyed);

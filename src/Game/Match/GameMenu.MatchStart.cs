@@ -87,7 +87,12 @@ public sealed partial class GameMenu
             {
                 hole.isPlayer = true;
                 if (hole.botHole is not null) hole.botHole.Enabled = false;
-                if (hole.nickText is not null) hole.nickText.Text = SettingRanges.ShownNick(World.Settings.GetString(SettingKeys.Nick, ""));
+                if (hole.nickText is not null)
+                {
+                    hole.nickText.Text = SettingRanges.ShownNick(World.Settings.GetString(SettingKeys.Nick, ""));
+                    // The player's hole is always kept in sight, and so is its name; bots' names hide behind buildings.
+                    hole.nickText.GameObject.GetComponent<Engine.UI.Canvas>()?.DrawOverScene = true;
+                }
                 hole.ApplySkillBuff();
                 hole.InitPlayerSkin();
             }

@@ -49,6 +49,9 @@ public sealed partial class GameMenu : Behaviour
     public GameObject? directionalLight;
     public CrownTrack? crownTrack;
 
+    /// <summary>The ground every hole stays on.</summary>
+    public PlayArea? playArea;
+
     // Tuning: the match length (set at the start from the time skill) and the share of a unit's volume it scores.
     public float gameTime = 120f;
     public float eatFactor = DefaultEatFactor;

@@ -23,7 +23,7 @@ public sealed partial class Hole
             float force = stick is { IsLive: true } ? stick.Force : 0f;
             float direction = stick is { IsLive: true } ? stick.Direction : 0f;
             float dt = World.Time.DeltaTime;
-            if (running) Transform.Position += Transform.Forward * (force * speed * speedSkillFactor * dt);
+            if (running) MoveTo(Transform.Position + Transform.Forward * (force * speed * speedSkillFactor * dt));
             if (direction > 0f)
             {
                 float heading = direction + directionAngle;
@@ -37,6 +37,10 @@ public sealed partial class Hole
 
         if (running && !isDead && playerDeadController()) playerDead();
     }
+
+    /// <summary>Moves the hole to <paramref name="position"/>, or as near it as the scene's play area allows.</summary>
+    public void MoveTo(Vector3 position) =>
+        Transform.Position = GameMenu.Instance?.playArea is { } area ? area.Clamp(position) : position;
 
     private void FollowWithCamera(Engine.Core.Transform camera, float dt)
     {

@@ -5,6 +5,7 @@ using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.Mathematics;
 using BlackHoleCity.Engine.Rendering;
 using BlackHoleCity.Game.Match;
+using BlackHoleCity.Game.UI;
 using BlackHoleCity.Game.World;
 
 namespace BlackHoleCity.Game.Scenes;
@@ -26,10 +27,33 @@ public sealed partial class GameScene : Behaviour
         var menu = BuildStage(world, layout.SpawnPoints, layout);
         menu.fixedGameTime = matchSeconds;
         CityBuilder.Build(world, layout);
-        ProgressionHub.Build(world);
+        var hub = ProgressionHub.Build(world);
+        // The wallet's label stays up during a match, so the edge arrows go round it too.
+        if (hub.Gold?.Transform is Engine.UI.RectTransform wallet) menu.offScreenArrow?.KeepClearOf.Add(wallet);
         RateScreen.Build(world);
-        new GameObject(world, "MatchOpener").AddComponent<MatchOpener>();
+        DesktopScreen.Build(world);
+        BuildMenus(world);
         if (demo) new GameObject(world, "DemoPilot").AddComponent<DemoPilot>();
+    }
+
+    /// <summary>
+    /// The screens around the match: the main menu with the skill screen, the wait screen and the popup, and the
+    /// back-key handler that wakes them at scene start.
+    /// </summary>
+    public static TopMenu BuildMenus(Engine.World world)
+    {
+        var menu = MainMenuScreen.Build(world);
+        var overlay = UiBuild.Canvas(world, "OverlayCanvas", sortOrder: 15);
+        var wait = WaitScreen.Build(world, overlay);
+        var popup = PopupScreen.Build(world, overlay);
+        wait.GameObject.SetActive(false);
+        popup.GameObject.SetActive(false);
+        var top = new GameObject(world, "TopMenu");
+        top.SetActive(false);
+        var handler = top.AddComponent<TopMenu>();
+        handler.menuObjectArr = [menu.GameObject, wait.GameObject, popup.GameObject];
+        top.SetActive(true);
+        return handler;
     }
 
     /// <summary>
@@ -67,6 +91,7 @@ public sealed partial class GameScene : Behaviour
         }
 
         var menu = MatchScreen.Build(world, Palette.PlayerColors());
+        menu.playArea = PlayArea(world, spawnPoints);
         menu.holeTemplate = HoleTemplate.Create(world);
         menu.spawnPointTransformArray = spawns;
         menu.directionalLight = sun;
@@ -74,5 +99,21 @@ public sealed partial class GameScene : Behaviour
         BoardScreen.Build(world, menu);
         FeelScreens.BuildMatchJuice(world);
         return menu;
+    }
+
+    /// <summary>The city and every spawn point, with a verge of grass round them.</summary>
+    private static PlayArea PlayArea(Engine.World world, IReadOnlyList<Vector3> spawnPoints)
+    {
+        var min = new Vector2(CityLayout.MinX, CityLayout.MinZ);
+        var max = new Vector2(CityLayout.MaxX, CityLayout.MaxZ);
+        foreach (var point in spawnPoints)
+        {
+            min = Vector2.Min(min, new Vector2(point.X, point.Z));
+            max = Vector2.Max(max, new Vector2(point.X, point.Z));
+        }
+        var area = new GameObject(world, "PlayArea").AddComponent<PlayArea>();
+        area.Min = min - new Vector2(SceneTuning.PlayAreaVerge);
+        area.Max = max + new Vector2(SceneTuning.PlayAreaVerge);
+        return area;
     }
 }

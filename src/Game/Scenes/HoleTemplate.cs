@@ -119,6 +119,8 @@ public static class HoleTemplate
         rect.LocalPosition = new Vector3(0f, 3.2f, 0f);
         rect.LocalScale = new Vector3(0.012f / SceneTuning.HoleScale);
         rect.GameObject.AddComponent<Canvas>().RenderMode = CanvasRenderMode.World;
+        // The name keeps its size on screen within limits that scale with the window, as the screens do.
+        Game.UI.UiBuild.Scaler(rect.GameObject);
         label = rect.GameObject.AddComponent<Label>();
         label.FontSize = 52f;
         label.Bold = true;

@@ -40,6 +40,16 @@ public static class SceneTuning
     public const float ScreenshotMatchSeconds = 40f;
 
     public const float CameraPitch = 45f;
+
+    /// <summary>Grass between the city's streets and the edge of the play area, in metres.</summary>
+    public const float PlayAreaVerge = 8f;
+
+    /// <summary>
+    /// Half the side of the grass that surrounds the city, in metres: past what the camera sees from anywhere in the
+    /// play area, at any hole size the far plane allows, so the ground reaches the top of the view.
+    /// </summary>
+    public const float GrassReach = 1600f;
+
     /// <summary>Wide enough that, with the camera pulled back 1.5 per unit of growth, a strong hole fills no more than about a third of the view.</summary>
     public const float CameraFieldOfView = 66f;
 }

@@ -18,10 +18,17 @@ public static class UiBuild
         var rect = RectTransform.Create(world, name);
         var canvas = rect.GameObject.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
-        var scaler = rect.GameObject.AddComponent<CanvasScaler>();
+        Scaler(rect.GameObject);
+        return rect;
+    }
+
+    /// <summary>The screens' scaler on <paramref name="canvas"/>'s object: scaled with the screen from a 1280 × 720 layout.</summary>
+    public static CanvasScaler Scaler(GameObject canvas)
+    {
+        var scaler = canvas.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(1280f, 720f);
         scaler.MatchWidthOrHeight = 0.5f;
-        return rect;
+        return scaler;
     }
 
     public static Image Image(RectTransform rect, Color color, Sprite? sprite = null, bool raycast = false)

@@ -150,7 +150,7 @@ public sealed class BotHole : Behaviour
             Vector3 flat = targetPosition - here;
             float yaw = MathF.Atan2(flat.X, flat.Z) * Engine.Mathematics.Rotation.Rad2Deg;
             Transform.Rotation = Engine.Mathematics.Rotation.FromEuler(0f, yaw, 0f);
-            Transform.Position = here + Transform.Forward * (hole.speed * World.Time.DeltaTime);
+            hole.MoveTo(here + Transform.Forward * (hole.speed * World.Time.DeltaTime));
         }
         else if (isFind)
         {

@@ -3,6 +3,7 @@ using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.Physics;
 using BlackHoleCity.Engine.Rendering;
 using BlackHoleCity.Game.Match;
+using BlackHoleCity.Game.UI;
 using BlackHoleCity.Game.Scenes;
 using BlackHoleCity.Game.World;
 using Xunit.Abstractions;
@@ -28,7 +29,7 @@ public class GameSceneTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void The_scene_opens_on_a_lively_city_and_starts_a_match()
+    public void The_scene_opens_on_a_lively_city_and_the_main_menu_and_leads_into_a_match()
     {
         using var game = GameRun.Create();
         game.LoadScene("GameScene");
@@ -46,6 +47,11 @@ public class GameSceneTests(ITestOutputHelper output)
         Assert.NotNull(game.World.Rendering.MainLight);
 
         game.Step();
+        Assert.True(MainMenu.Instance!.GameObject.ActiveSelf);
+        Assert.False(GameMenu.Instance!.GameObject.ActiveSelf);
+        Assert.Empty(Hole.InstanceArray);
+
+        game.PlayFromMenu();
         Assert.InRange(Hole.InstanceArray.Count, 7, 8);
         Assert.True(GameMenu.Instance!.GameObject.ActiveSelf);
     }
@@ -71,6 +77,8 @@ public class GameSceneTests(ITestOutputHelper output)
         using var game = GameRun.Create();
         game.LoadScene("GameScene");
         game.Step();
+        game.PlayFromMenu();
+        Assert.NotEmpty(Hole.InstanceArray);
         foreach (var hole in Hole.InstanceArray)
         {
             var root = hole.GameObject;

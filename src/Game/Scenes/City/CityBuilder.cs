@@ -71,7 +71,8 @@ public static class CityBuilder
         collider.Size = new Vector3(700f, 2f, 700f);
         collider.Center = centre + new Vector3(0f, -1f, 0f);
 
-        Patch(world, ground.Transform, "Grass", centre.X - 350f, centre.Z - 350f, centre.X + 350f, centre.Z + 350f, 0f, Palette.Grass);
+        float reach = SceneTuning.GrassReach;
+        Patch(world, ground.Transform, "Grass", centre.X - reach, centre.Z - reach, centre.X + reach, centre.Z + reach, 0f, Palette.Grass);
         if (layout is null) return ground;
         foreach (var area in layout.Areas)
         {

@@ -63,6 +63,11 @@ public static class MatchScreen
 
         Leaderboard(world, panel, menu);
         PercentPanel(world, panel, menu);
+        // The edge arrows go round the panels at the screen's edges (each only while it is shown).
+        foreach (var kept in new[] { clock.GameObject, tips.GameObject, menu.miniLeaderboardPanel, menu.leaderboardButton?.GameObject, menu.percentBoardPanel })
+        {
+            if (kept?.Transform is RectTransform rect) indicator.KeepClearOf.Add(rect);
+        }
 
         return menu;
     }

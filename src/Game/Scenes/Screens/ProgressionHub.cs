@@ -41,7 +41,11 @@ public static class ProgressionHub
         hub.Gold = wallet;
         MenuButton(world, buttons, "SkinButton", "皮肤", new Color(0.85f, 0.4f, 0.9f), new Vector2(24f, -110f)).OnClick.AddListener(shop.ShowSkinPanel);
         MenuButton(world, buttons, "GetGoldButton", "金币", Gold, new Vector2(24f, -230f)).OnClick.AddListener(wallet.ShowGetGoldPanel);
-        MenuButton(world, buttons, "SignInButton", "签到", Green, new Vector2(24f, -350f)).OnClick.AddListener(signIn.ShowSignInPanel);
+        MenuButton(world, buttons, "SignInButton", "签到", Green, new Vector2(24f, -350f)).OnClick.AddListener(() =>
+        {
+            signIn.ShowSignInPanel();
+            StarUIEfect.Instance?.starAnim();
+        });
         buttons.GameObject.SetActive(false);
         return hub;
     }
@@ -54,7 +58,7 @@ public static class ProgressionHub
         var text = RectTransform.Create(world, "Text", rect, anchor: Anchors.Center, size: new(96f, 40f));
         var label = UiBuild.Label(text, caption, 26f, Color.White);
         label.Bold = true;
-        return rect.GameObject.AddComponent<Button>();
+        return rect.GameObject.AddComponent<M_Button>();
     }
 
     /// <summary>A rounded text button.</summary>
@@ -65,7 +69,7 @@ public static class ProgressionHub
         var text = RectTransform.Stretch(world, "Text", rect);
         var label = UiBuild.Label(text, caption, MathF.Min(30f, size.Y * 0.5f), Color.White);
         label.Bold = true;
-        return rect.GameObject.AddComponent<Button>();
+        return rect.GameObject.AddComponent<M_Button>();
     }
 
     private static GoldManager BuildGold(Engine.World world, RectTransform root)

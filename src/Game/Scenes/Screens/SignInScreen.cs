@@ -29,6 +29,10 @@ public static class SignInScreen
         UiBuild.Image(card, ProgressionHub.Card, Sprite.Of(ImageShape.Rounded) with { CornerRadius = 30f }, raycast: true);
         var title = RectTransform.Create(world, "Title", card, anchor: Anchors.TopCenter, size: new(600f, 64f), offset: new(0f, -22f));
         UiBuild.Label(title, Title, 44f, ProgressionHub.Gold).Bold = true;
+        var star = RectTransform.Create(world, "Star", title, anchor: Anchors.MiddleLeft, size: new(56f, 56f), offset: new(100f, 0f));
+        UiBuild.Image(star, ProgressionHub.Gold, Sprite.Of(ImageShape.Star));
+        // Pops whenever the panel is opened from the menu button (ProgressionHub).
+        star.GameObject.AddComponent<StarUIEfect>();
 
         var days = GridLayout.Create(world, "Days", card, Anchors.Center, SlotSize, columns: DaySlots, rows: 1, spacing: new(12f, 0f), offset: new(0f, 6f));
         var stamps = new RectTransform[DaySlots];

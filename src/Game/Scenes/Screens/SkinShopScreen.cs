@@ -16,7 +16,7 @@ public static class SkinShopScreen
 {
     public const string PanelName = "SkinPanel";
 
-    private static readonly Vector2 ItemSize = new(180f, 216f);
+    private static readonly Vector2 ItemSize = new(180f, 200f);
 
     public static SkinManager Build(Engine.World world, RectTransform root)
     {
@@ -25,11 +25,11 @@ public static class SkinShopScreen
         var shop = panel.GameObject.AddComponent<SkinManager>();
         shop.SkinPageInfos =
         [
-            Page(world, HoleSkins.TypeName, HoleSkins.All, ModelPicture.View.Above),
-            Page(world, FigureSkins.TypeName, FigureSkins.All, ModelPicture.View.Front),
+            Page(world, HoleSkins.TypeName, HoleSkins.All, ModelPicture.View.Above, HoleSkins.Mouth),
+            Page(world, FigureSkins.TypeName, FigureSkins.All, ModelPicture.View.Front, null),
         ];
 
-        var card = RectTransform.Create(world, "Card", panel, anchor: Anchors.Center, size: new Vector2(880f, 660f), offset: Vector2.Zero);
+        var card = RectTransform.Create(world, "Card", panel, anchor: Anchors.Center, size: new Vector2(860f, 600f), offset: new Vector2(0f, -30f));
         UiBuild.Image(card, ProgressionHub.Card, Sprite.Of(ImageShape.Rounded) with { CornerRadius = 28f }, raycast: true);
         var title = RectTransform.Create(world, "Title", card, anchor: Anchors.TopCenter, size: new Vector2(400f, 56f), offset: new Vector2(0f, -18f));
         UiBuild.Label(title, "皮肤商店", 40f, ProgressionHub.Gold).Bold = true;
@@ -42,7 +42,7 @@ public static class SkinShopScreen
         tabRow.Spacing = new Vector2(10f, 0f);
         tabRow.Padding = new Vector2((4f * 170f - 2f * 170f + 10f) / 2f, 2f);
 
-        var grid = RectTransform.Create(world, "Grid", card, anchor: Anchors.TopCenter, size: new Vector2(4f * ItemSize.X + 3f * 18f, 2f * ItemSize.Y + 16f), offset: new Vector2(0f, -156f));
+        var grid = RectTransform.Create(world, "Grid", card, anchor: Anchors.TopCenter, size: new Vector2(4f * ItemSize.X + 3f * 18f, 2f * ItemSize.Y + 16f), offset: new Vector2(0f, -150f));
         var cells = grid.GameObject.AddComponent<GridLayout>();
         cells.CellSize = ItemSize;
         cells.Spacing = new Vector2(18f, 16f);
@@ -53,8 +53,8 @@ public static class SkinShopScreen
         return shop;
     }
 
-    private static SkinManager.SkinPageInfo Page(Engine.World world, string type, SkinModel[] skins, ModelPicture.View view) =>
-        new(type, skins.Select(s => s.Name).ToArray(), skins.Select(s => ModelPicture.Of(world, s, view)).ToArray());
+    private static SkinManager.SkinPageInfo Page(Engine.World world, string type, SkinModel[] skins, ModelPicture.View view, Action<Engine.World, Transform>? setting) =>
+        new(type, skins.Select(s => s.Name).ToArray(), skins.Select(s => ModelPicture.Of(world, s, view, setting)).ToArray());
 
     private static GameObject TabTemplate(Engine.World world)
     {
@@ -78,12 +78,12 @@ public static class SkinShopScreen
         UiBuild.Image(item, new Color(0.24f, 0.23f, 0.4f), Sprite.Of(ImageShape.Rounded) with { CornerRadius = 18f }, raycast: true);
         root.AddComponent<Button>();
 
-        var picture = RectTransform.Create(world, SkinManager.SkinImageObjName, item, anchor: Anchors.TopCenter, size: new Vector2(150f, 124f), offset: new Vector2(0f, -8f));
+        var picture = RectTransform.Create(world, SkinManager.SkinImageObjName, item, anchor: Anchors.TopCenter, size: new Vector2(150f, 110f), offset: new Vector2(0f, -8f));
         UiBuild.Image(picture, Color.White).PreserveAspect = true;
-        var name = RectTransform.Create(world, SkinManager.SkinNameObjName, item, anchor: Anchors.BottomCenter, size: new Vector2(170f, 36f), offset: new Vector2(0f, 46f));
+        var name = RectTransform.Create(world, SkinManager.SkinNameObjName, item, anchor: Anchors.BottomCenter, size: new Vector2(170f, 34f), offset: new Vector2(0f, 44f));
         UiBuild.Label(name, "", 26f, Color.White).Bold = true;
 
-        var locked = RectTransform.Create(world, SkinManager.SkinLockImageObjName, item, anchor: Anchors.TopCenter, size: new Vector2(150f, 124f), offset: new Vector2(0f, -8f));
+        var locked = RectTransform.Create(world, SkinManager.SkinLockImageObjName, item, anchor: Anchors.TopCenter, size: new Vector2(150f, 110f), offset: new Vector2(0f, -8f));
         UiBuild.Image(locked, new Color(0f, 0f, 0f, 0.45f), Sprite.Of(ImageShape.Rounded) with { CornerRadius = 12f });
         var padlock = RectTransform.Create(world, "Icon", locked, anchor: Anchors.Center, size: new Vector2(48f, 56f), offset: Vector2.Zero);
         UiBuild.Image(padlock, new Color(1f, 1f, 1f, 0.9f), Sprite.Of(ImageShape.Lock, "Lock"));
@@ -92,7 +92,7 @@ public static class SkinShopScreen
         UiBuild.Image(mark, ProgressionHub.Green, Sprite.Of(ImageShape.Circle));
         UiBuild.Image(RectTransform.Stretch(world, "Tick", mark), Color.White, Sprite.Of(ImageShape.Check, "Tick"));
 
-        var buy = RectTransform.Create(world, SkinManager.BuySkinButtonObjName, item, anchor: Anchors.BottomCenter, size: new Vector2(150f, 40f), offset: new Vector2(0f, 6f));
+        var buy = RectTransform.Create(world, SkinManager.BuySkinButtonObjName, item, anchor: Anchors.BottomCenter, size: new Vector2(150f, 38f), offset: new Vector2(0f, 5f));
         UiBuild.Image(buy, ProgressionHub.Green, Sprite.Of(ImageShape.Rounded) with { CornerRadius = 18f }, raycast: true);
         buy.GameObject.AddComponent<Button>();
         var coin = RectTransform.Create(world, "Coin", buy, anchor: Anchors.MiddleLeft, size: new Vector2(30f, 30f), offset: new Vector2(18f, 0f));

@@ -27,6 +27,16 @@ public static class HoleSkins
         new("齿轮", Gear),
     ];
 
+    /// <summary>The hole a hole skin dresses, for its picture: the black mouth and the white lip round it.</summary>
+    public static void Mouth(Engine.World world, Transform parent)
+    {
+        float mouth = 2f * SceneTuning.MouthRadius * SceneTuning.HoleScale;
+        Shapes.Piece(world, parent, MeshShape.Disc, new Vector3(0f, 0.01f, 0f), new Vector3(mouth, 1f, mouth), new Color(0.03f, 0.03f, 0.05f), "Mouth");
+        float outer = 2f * (SceneTuning.RimInner + SceneTuning.RimThickness) * SceneTuning.HoleScale;
+        var lip = Shapes.Piece(world, parent, MeshShape.Ring, new Vector3(0f, 0.02f, 0f), new Vector3(outer, 1f, outer), new Color(0.92f, 0.92f, 0.95f), "Lip");
+        lip.RingInner = mouth / outer;
+    }
+
     private static void Band(Engine.World world, Transform parent, Color color)
     {
         float width = 2f * SceneTuning.MouthRadius * SceneTuning.HoleScale + 0.2f;

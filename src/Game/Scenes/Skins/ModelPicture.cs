@@ -16,9 +16,11 @@ public static class ModelPicture
     }
 
     /// <summary>A picture of <paramref name="skin"/>: its model built into a template that the host draws into the image.</summary>
-    public static Sprite Of(Engine.World world, SkinModel skin, View view)
+    /// <param name="setting">Builds what the skin is seen on (the hole's mouth for a hole skin), under the skin.</param>
+    public static Sprite Of(Engine.World world, SkinModel skin, View view, Action<Engine.World, Transform>? setting = null)
     {
         var model = GameObject.CreateTemplate(world, "Picture " + skin.Name);
+        setting?.Invoke(world, model.Transform);
         skin.Build(world, model.Transform);
         return new Sprite
         {
