@@ -41,6 +41,19 @@ public sealed class AudioOutput
     {
         if (!(volume > 0f) || !float.IsFinite(pitch) || pitch <= 0f) return;
         var play = new AudioPlay(sound, Math.Min(volume, 1f), pitch);
+        // Only the loudest few of each sound are kept, so a flood of one sound never crowds out the others.
+        int same = 0, quietestSame = -1;
+        for (int i = 0; i < _count; i++)
+        {
+            if (_pending[i].Sound != sound) continue;
+            same++;
+            if (quietestSame < 0 || _pending[i].Volume < _pending[quietestSame].Volume) quietestSame = i;
+        }
+        if (same >= MaxSameSoundPerFrame)
+        {
+            if (_pending[quietestSame].Volume < play.Volume) _pending[quietestSame] = play;
+            return;
+        }
         if (_count < PendingCapacity)
         {
             _pending[_count++] = play;
@@ -73,22 +86,10 @@ public sealed class AudioOutput
             }
             _pending[j + 1] = item;
         }
-        int voices = 0;
-        for (int i = 0; i < count && voices < MaxVoicesPerFrame; i++)
+        int voices = Math.Min(count, MaxVoicesPerFrame);
+        for (int i = 0; i < voices; i++)
         {
             var play = _pending[i];
-            int same = 0;
-            for (int k = 0; k < i; k++)
-            {
-                if (_pending[k].Sound == play.Sound && _pending[k].Volume >= 0f) same++;
-            }
-            if (same >= MaxSameSoundPerFrame)
-            {
-                // Marked as dropped so later copies of the sound do not count it.
-                _pending[i] = play with { Volume = -1f };
-                continue;
-            }
-            voices++;
             try
             {
                 Sink.Play(play.Sound, play.Volume * _volume, play.Pitch);
