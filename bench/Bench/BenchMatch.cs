@@ -49,7 +49,8 @@ internal sealed class BenchMatch
         {
             var match = Load(seed, gameType);
             if (fullLength && GameMenu.Instance is { } menu) menu.fixedGameTime = 0f;
-            match.World.Step(FrameTime);
+            // The demo presses through the main menu and the skill screen; the wait screen then opens the match.
+            for (int frames = 0; Hole.InstanceArray.Count == 0 && frames < 20 * 60; frames++) match.World.Step(FrameTime);
             if (Hole.InstanceArray.Count == Holes || gameType == GameTypes.SoloRun)
             {
                 match.Units = Unit.list.Count;
@@ -69,6 +70,8 @@ internal sealed class BenchMatch
         GC.Collect();
         var settings = new MemorySettingsStore();
         settings.SetInt(SettingKeys.GameType, gameType);
+        // Signed in for the day already, as a returning player: no sign-in panel over the match.
+        settings.SetString(SettingKeys.NextRewardTime, long.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var world = new World(new WorldOptions { Seed = seed, Settings = settings, Log = new RecordingLog() });
         world.Physics.ParallelFromAwakeBodies = int.MaxValue;
         foreach (var scene in GameScenes.BuildList(demo: true)) world.Scenes.Add(scene);

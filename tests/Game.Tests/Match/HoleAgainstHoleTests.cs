@@ -1,4 +1,5 @@
 using System.Numerics;
+using BlackHoleCity.Engine.Animation;
 using BlackHoleCity.Game.Match;
 using BlackHoleCity.Game.Scenes;
 using BlackHoleCity.Game.Scenes.City;
@@ -10,9 +11,9 @@ namespace BlackHoleCity.Game.Tests.Match;
 /// <summary>Holes swallowing holes on the real template: the death test, the death, and the wait to come back.</summary>
 public class HoleAgainstHoleTests
 {
-    private static HeadlessGame Running()
+    private static HeadlessGame Running(int gameType = GameTypes.Battle)
     {
-        var game = MatchFixture.Create();
+        var game = MatchFixture.Create(gameType);
         MatchFixture.StartMatch(game);
         MatchFixture.HoldBots();
         return game;
@@ -139,6 +140,48 @@ public class HoleAgainstHoleTests
         Assert.Contains(onEdge, Unit.list);
         Assert.True(onEdge.Transform.Position.Y > -0.05f);
         Assert.Equal(0f, lone.score);
+    }
+
+    [Fact]
+    public void In_the_battle_with_figures_a_swallowed_bots_figure_walks_again_when_it_comes_back()
+    {
+        using var game = Running(GameTypes.BattleWithFigures);
+        var (big, bot) = (Bot(0), Bot(2));
+        var figures = bot.MaTongRenSkinParent!.Transform;
+        var worn = Enumerable.Range(0, figures.ChildCount).Select(figures.GetChild).Single(c => c.GameObject.ActiveSelf);
+        var walker = worn.GameObject.GetComponentInChildren<Animator>()!;
+        Cover(big, bot, 1.8f);
+        game.Step(3);
+        Assert.True(bot.isDead);
+        big.Transform.Position += new Vector3(80f, 0f, 0f);
+        walker.Stop();
+
+        game.StepSeconds(5.1);
+        Assert.False(bot.isDead);
+        Assert.Equal(Hole.FigureWalkClip, walker.Playing);
+    }
+
+    [Fact]
+    public void A_waiting_hole_records_nothing_so_it_swallows_only_after_it_leaves_and_comes_back()
+    {
+        using var game = Running();
+        var (big, small) = (Bot(1), Bot(3));
+        big.isDead = true;
+        Cover(big, small, 1.8f);
+        game.Step(3);
+        Assert.All(small.holeExitArray, rim => Assert.DoesNotContain(big.GameObject.Name, rim.enterPlayerNameList));
+
+        big.isDead = false;
+        game.StepSeconds(0.5);
+        Assert.False(small.isDead);
+
+        var over = big.Transform.Position;
+        big.Transform.Position = over + new Vector3(60f, 0f, 0f);
+        game.Step(3);
+        big.Transform.Position = over;
+        game.Step(3);
+        Assert.True(small.isDead);
+        Assert.Equal(1, big.kill);
     }
 
     [Fact]
