@@ -41,6 +41,8 @@ public sealed class MatchJuice : Behaviour
     private float[] _puffSize = [];
     private float[] _popAge = [];
     private Hole?[] _popHole = [];
+    // "+N" texts made once each, so a stream of pops allocates nothing after the first of each number.
+    private readonly string?[] _popTexts = new string?[1000];
     private int _nextPuff;
     private int _nextPop;
 
@@ -98,9 +100,15 @@ public sealed class MatchJuice : Behaviour
         _nextPop = (_nextPop + 1) % _popAge.Length;
         _popAge[p] = 0f;
         _popHole[p] = hole;
-        popLabels[p].Text = "+" + points.ToString(CultureInfo.InvariantCulture);
+        popLabels[p].Text = PopText(points);
         popLabels[p].GameObject.SetActive(true);
         PlacePop(p, Camera.Main(World));
+    }
+
+    private string PopText(int points)
+    {
+        if ((uint)points >= (uint)_popTexts.Length) return "+" + points.ToString(CultureInfo.InvariantCulture);
+        return _popTexts[points] ??= "+" + points.ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void Update()
