@@ -98,6 +98,7 @@ public sealed partial class GameScene : Behaviour
         menu.directionalLight = sun;
         menu.crownTrack = CrownModel.Build(world);
         BoardScreen.Build(world, menu);
+        FeelScreens.BuildMatchJuice(world);
         return menu;
     }
 
