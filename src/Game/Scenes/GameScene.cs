@@ -93,6 +93,7 @@ public sealed partial class GameScene : Behaviour
         var menu = MatchScreen.Build(world, Palette.PlayerColors());
         menu.playArea = PlayArea(world, spawnPoints);
         menu.holeTemplate = HoleTemplate.Create(world);
+        menu.eatFactor = SceneTuning.EatFactor;
         menu.spawnPointTransformArray = spawns;
         menu.directionalLight = sun;
         menu.crownTrack = CrownModel.Build(world);
