@@ -94,6 +94,7 @@ public sealed partial class GameScene : Behaviour
         var menu = MatchScreen.Build(world, Palette.PlayerColors());
         menu.playArea = PlayArea(world, spawnPoints);
         menu.holeTemplate = HoleTemplate.Create(world);
+        menu.eatFactor = SceneTuning.EatFactor;
         menu.spawnPointTransformArray = spawns;
         menu.directionalLight = sun;
         menu.crownTrack = CrownModel.Build(world);

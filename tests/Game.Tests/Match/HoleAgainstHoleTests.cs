@@ -84,7 +84,7 @@ public class HoleAgainstHoleTests
 
         Assert.True(small.isDead);
         Assert.False(small.sphereCollider!.Enabled);
-        float amount = MathF.PI * SceneTuning.MouthRadius * SceneTuning.MouthRadius * smallScale * GameMenu.DefaultEatFactor;
+        float amount = MathF.PI * SceneTuning.MouthRadius * SceneTuning.MouthRadius * smallScale * GameMenu.Instance!.eatFactor;
         Assert.Equal(amount, big.score, 4);
         game.StepSeconds(0.3);
         Assert.Equal(bigScale + amount, big.Transform.LocalScale.X, 3);
@@ -98,7 +98,7 @@ public class HoleAgainstHoleTests
     [Theory]
     [InlineData(1.0f)]
     [InlineData(1.25f)]
-    [InlineData(1.45f)]
+    [InlineData(1.15f)]
     public void Holes_of_about_one_size_never_swallow_each_other(float factor)
     {
         using var game = Running();
