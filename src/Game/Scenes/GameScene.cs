@@ -32,6 +32,7 @@ public sealed partial class GameScene : Behaviour
         if (hub.Gold?.Transform is Engine.UI.RectTransform wallet) menu.offScreenArrow?.KeepClearOf.Add(wallet);
         RateScreen.Build(world);
         DesktopScreen.Build(world);
+        new GameObject(world, "AdTimer").AddComponent<ShowAdByTime>();
         BuildMenus(world);
         if (demo) new GameObject(world, "DemoPilot").AddComponent<DemoPilot>();
     }
