@@ -38,7 +38,7 @@ public sealed class PauseMenu : Behaviour
         if (!IsPaused && _wasFocused && !focused && InMatch()) Pause();
         _wasFocused = focused;
         // The settings card over the pause card takes the back key for itself.
-        if (IsPaused && World.Input.EscapePressed && SettingsMenu.Instance is not { IsOpen: true }) Resume();
+        if (IsPaused && World.Input.EscapePressed && SettingsMenu.Instance is not { TookBackKey: true }) Resume();
     }
 
     /// <summary>A match is on from the countdown to the end, while its screen is up.</summary>
