@@ -85,6 +85,8 @@ internal sealed class BenchMatch
         GC.Collect();
         var settings = new MemorySettingsStore();
         settings.SetInt(SettingKeys.GameType, gameType);
+        // Signed in for the day already, as a returning player: no sign-in panel over the match.
+        settings.SetString(SettingKeys.NextRewardTime, long.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var world = new World(new WorldOptions { Seed = seed, Settings = settings, Log = new RecordingLog() });
         world.Physics.ParallelFromAwakeBodies = int.MaxValue;
         foreach (var scene in GameScenes.BuildList(demo: true)) world.Scenes.Add(scene);

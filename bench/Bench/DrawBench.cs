@@ -34,6 +34,8 @@ internal static class DrawBench
         var log = new ConsoleLog { ShowInfo = false };
         var settings = new MemorySettingsStore();
         settings.SetInt(SettingKeys.GameType, GameTypes.Battle);
+        // Signed in for the day already, as a returning player: no sign-in panel over the match.
+        settings.SetString(SettingKeys.NextRewardTime, long.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var world = new World(new WorldOptions { Log = log, Seed = seed, Settings = settings });
         foreach (var scene in GameScenes.BuildList(demo: true)) world.Scenes.Add(scene);
         using var window = GameWindow.Open(new LaunchOptions(), log, world, paced: false);

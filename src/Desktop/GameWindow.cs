@@ -57,6 +57,7 @@ internal sealed class GameWindow : IDisposable
         foreach (var definition in scenes) world.Scenes.Add(definition);
         using var window = Open(options, log, world, paced: options.ScreenshotPath is null);
         if (window is null) return 1;
+        using var audio = Audio.DesktopAudio.Start(world, options, log);
         string settingsPlace = settings is FileSettingsStore file ? file.FilePath : "in memory only (this run saves nothing)";
         log.Info($"{Title} {Version}; settings: {settingsPlace}; renderer: {RaylibLog.Renderer}");
         if (scenes.Count > 0) world.Scenes.LoadNow(SceneSource.FirstScene(options, scenes));
@@ -116,6 +117,7 @@ internal sealed class GameWindow : IDisposable
         {
             if (monkey is not null && !monkey.Step()) return 0;
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.M)) Game.Feel.SoundSettings.ToggleMute(_world);
             float delta = screenshot is null ? Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds) : 1f / 60f;
             bool last = screenshot is not null && frame >= _options.Frames;
             if (last) return RunFrame(delta, screenshot) ? 0 : 1;

@@ -18,7 +18,7 @@ internal sealed class LaunchCommand
     private readonly Option<bool> _showcase = new("--showcase") { Description = "A still scene of every drawing feature instead of the game." };
     private readonly Option<string?> _screen = new("--screen")
     {
-        Description = "Start at one screen, on throwaway settings: consent (a first start), signin (the day's sign-in reward), strip (the reward strip spinning), or one of the menus: menu, shop, figures (the shop's figure page), skills, gold (the get-gold panel).",
+        Description = "Start at one screen, on throwaway settings: consent (a first start), chain (a later start of a new day, walking the health tips and the loading bar to the main menu), signin (the day's sign-in reward), strip (the reward strip spinning), or one of the menus: menu, shop, figures (the shop's figure page), skills, gold (the get-gold panel).",
         HelpName = "NAME",
     };
     private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Run --frames frames at a fixed 1/60 s step with a fixed seed, write the last one to FILE (PNG) and exit; saved settings are neither read nor written.", HelpName = "FILE" };

@@ -45,6 +45,7 @@ public class ProgramTests
     [InlineData(new string[0], GameScenes.ConsentSceneName)]
     [InlineData(new[] { "--screenshot", "a.png" }, GameScenes.ConsentSceneName)]
     [InlineData(new[] { "--screen", "consent" }, GameScenes.ConsentSceneName)]
+    [InlineData(new[] { "--screen", "chain" }, GameScenes.ConsentSceneName)]
     [InlineData(new[] { "--demo" }, GameScene.Name)]
     [InlineData(new[] { "--screen", "signin", "--screenshot", "a.png" }, GameScene.Name)]
     [InlineData(new[] { "--screen", "strip" }, GameScene.Name)]

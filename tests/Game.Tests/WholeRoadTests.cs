@@ -57,4 +57,18 @@ public class WholeRoadTests
         game.Step();
         Assert.True(game.World.Platform.QuitRequested);
     }
+
+    [Theory]
+    [InlineData(GameTypes.BattleWithFigures)]
+    [InlineData(GameTypes.SoloRun)]
+    public void The_demo_chooses_the_stored_game_type_on_the_menu_as_a_player_would(int gameType)
+    {
+        using var game = GameRun.Create(seed: 2, demo: true);
+        game.Settings.SetInt("GameType", gameType);
+        game.LoadScene(GameScene.Name);
+        for (int frames = 0; Hole.InstanceArray.Count == 0; frames++) { Assert.True(frames < 10 * 60, "no match"); game.Step(); }
+        Assert.Equal(gameType, GameMenu.Instance!.gameType);
+        if (gameType == GameTypes.SoloRun) Assert.Single(Hole.InstanceArray);
+        else Assert.InRange(Hole.InstanceArray.Count, 7, 8);
+    }
 }

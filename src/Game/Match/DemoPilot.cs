@@ -21,6 +21,13 @@ public sealed class DemoPilot : Behaviour
     private float _shownFor;
     private bool _started;
     private float _doneFor;
+    private int _gameType;
+
+    /// <summary>
+    /// The game type the settings held when the scene loaded; the main menu resets it at its start-up (which runs
+    /// after every creation step), so the demo chooses it again on the menu, as a player would.
+    /// </summary>
+    protected override void Awake() => _gameType = World.Settings.GetInt(SettingKeys.GameType, SettingKeys.DefaultGameType);
 
     protected override void Update()
     {
@@ -48,7 +55,11 @@ public sealed class DemoPilot : Behaviour
         _shownFor += World.Time.DeltaTime;
         if (_shownFor < MenuPause) return;
         _shownFor = 0f;
-        if (menuUp) menu.OpenSkill();
+        if (menuUp)
+        {
+            menu.ChangeGameType(_gameType);
+            menu.OpenSkill();
+        }
         else
         {
             skills!.OnStartGame();

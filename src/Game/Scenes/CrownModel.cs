@@ -32,6 +32,8 @@ public static class CrownModel
             Shapes.Piece(world, t, MeshShape.Sphere, at + new Vector3(0f, 0.3f, 0f), new Vector3(0.05f), Shine, "Ball");
         }
         Shapes.Piece(world, t, MeshShape.Sphere, new Vector3(0f, 0.06f, -0.18f), new Vector3(0.07f), Stone, "Stone");
+        // The stone in front faces the player whichever of the four headings the match turned the camera to.
+        crown.AddComponent<CameraRotationTrack>();
         return crown.AddComponent<CrownTrack>();
     }
 }

@@ -32,6 +32,7 @@ public sealed partial class GameScene : Behaviour
         if (hub.Gold?.Transform is Engine.UI.RectTransform wallet) menu.offScreenArrow?.KeepClearOf.Add(wallet);
         RateScreen.Build(world);
         DesktopScreen.Build(world);
+        new GameObject(world, "AdTimer").AddComponent<ShowAdByTime>();
         BuildMenus(world);
         if (demo) new GameObject(world, "DemoPilot").AddComponent<DemoPilot>();
     }
@@ -93,10 +94,12 @@ public sealed partial class GameScene : Behaviour
         var menu = MatchScreen.Build(world, Palette.PlayerColors());
         menu.playArea = PlayArea(world, spawnPoints);
         menu.holeTemplate = HoleTemplate.Create(world);
+        menu.eatFactor = SceneTuning.EatFactor;
         menu.spawnPointTransformArray = spawns;
         menu.directionalLight = sun;
         menu.crownTrack = CrownModel.Build(world);
         BoardScreen.Build(world, menu);
+        FeelScreens.BuildMatchJuice(world);
         return menu;
     }
 

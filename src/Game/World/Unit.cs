@@ -87,7 +87,9 @@ public sealed class Unit : Behaviour
             if (eatHoleUniqID >= 0 && eatHoleUniqID < Hole.InstanceArray.Count)
             {
                 eatHole = Hole.InstanceArray[eatHoleUniqID];
-                eatHole.eat(SwallowAmount(menu?.eatFactor ?? GameMenu.DefaultEatFactor));
+                float amount = SwallowAmount(menu?.eatFactor ?? GameMenu.DefaultEatFactor);
+                eatHole.eat(amount);
+                Feel.MatchFeel.Swallowed(World, eatHole, Transform.Position, amount);
             }
             list.Remove(this);
             return;

@@ -42,7 +42,7 @@ public class FadeSelectionTests
         }
 
         /// <summary>A tower of a body and a small roof above the sight line, as the city composes its models.</summary>
-        private static (MeshRenderer Body, MeshRenderer Roof) Model(Engine.World world, Vector3 at, float height)
+        public static (MeshRenderer Body, MeshRenderer Roof) Model(Engine.World world, Vector3 at, float height)
         {
             var root = new GameObject(world, "model");
             root.Transform.Position = at;
@@ -99,5 +99,36 @@ public class FadeSelectionTests
         street.Camera.FocusTarget = null;
         street.Hole.GameObject.SetActive(false);
         Assert.Equal(0, street.Select().Count);
+    }
+
+    [Fact]
+    public void A_tower_that_only_grazes_the_view_of_the_rim_stays_solid()
+    {
+        var street = new Street();
+        // Its near edge passes 1.2 from the centre line at its depth: beside every sight line to the mouth.
+        var (grazing, _) = Street.Model(street.Game.World, new Vector3(2.75f, 0f, -8f), height: 14f);
+        // The same tower nearer the centre line, on the other side, covers the sight line to one side of the rim.
+        var (covering, _) = Street.Model(street.Game.World, new Vector3(-2.2f, 0f, -8f), height: 14f);
+
+        var fade = street.Select();
+
+        Assert.False(fade.IsFaded(grazing));
+        Assert.True(fade.IsFaded(covering));
+    }
+
+    [Fact]
+    public void A_model_sinking_into_a_mouth_fades_while_it_stands_taller_than_the_mouth_is_wide()
+    {
+        var street = new Street();
+        var (tall, _) = Street.Model(street.Game.World, new Vector3(0.3f, -1f, 0.4f), height: 6f);
+        var (short_, _) = Street.Model(street.Game.World, new Vector3(-0.3f, -1f, -0.2f), height: 1.5f);
+        short_.Transform.Parent!.GetChild(1).GameObject.SetActive(false);
+
+        var fade = street.Select();
+
+        Assert.True(fade.IsFaded(tall));
+        Assert.False(fade.IsFaded(short_));
+        // Standing on the ground over the mouth, about to drop, a model stays solid.
+        Assert.False(fade.IsFaded(street.OverMouth));
     }
 }

@@ -44,4 +44,41 @@ public class OffScreenIndicatorTests
         Assert.Equal(ey, at.Y, 2);
         Assert.Equal(angle, degrees, 2);
     }
+
+    private static readonly Vector2 Screen = new(1280, 720);
+    private static readonly Vector2 Centre = Screen / 2f;
+
+    [Fact]
+    public void An_arrow_over_a_panel_moves_in_along_its_own_line_until_it_is_clear()
+    {
+        // The clock's panel in the middle of the top edge, and an arrow toward a target straight above.
+        var clock = new UiRect(510f, 14f, 260f, 56f);
+        Span<Vector2> arrows = [new(700f, 40f)];
+        var line = Vector2.Normalize(arrows[0] - Centre);
+
+        OffScreenIndicator.Arrange(arrows, Screen, 48f, [clock]);
+
+        Assert.True(arrows[0].Y - 24f >= clock.Y + clock.Height, $"arrow at {arrows[0]} still covers the clock");
+        Assert.True(arrows[0].Y - 24f < clock.Y + clock.Height + 20f, $"arrow at {arrows[0]} moved further in than needed");
+        Assert.True(Vector2.Dot(Vector2.Normalize(arrows[0] - Centre), line) > 0.9999f, "the arrow left its line");
+    }
+
+    [Fact]
+    public void Arrows_toward_the_same_corner_do_not_pile_up_and_free_ones_stay_on_the_edge()
+    {
+        Span<Vector2> arrows = [new(1240f, 680f), new(1240f, 680f), new(1238f, 679f), new(40f, 360f)];
+
+        OffScreenIndicator.Arrange(arrows, Screen, 48f, []);
+
+        for (int i = 0; i < 3; i++)
+        {
+            for (int j = i + 1; j < 3; j++)
+            {
+                var gap = Vector2.Abs(arrows[i] - arrows[j]);
+                Assert.True(MathF.Max(gap.X, gap.Y) >= 43f, $"arrows {i} and {j} overlap at {arrows[i]} and {arrows[j]}");
+            }
+        }
+        Assert.Equal(new Vector2(1240f, 680f), arrows[0]);
+        Assert.Equal(new Vector2(40f, 360f), arrows[3]);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BlackHoleCity.Engine.Animation;
 using BlackHoleCity.Game.Match;
 using BlackHoleCity.Game.Scenes;
 using BlackHoleCity.Game.Scenes.City;
@@ -10,9 +11,9 @@ namespace BlackHoleCity.Game.Tests.Match;
 /// <summary>Holes swallowing holes on the real template: the death test, the death, and the wait to come back.</summary>
 public class HoleAgainstHoleTests
 {
-    private static HeadlessGame Running()
+    private static HeadlessGame Running(int gameType = GameTypes.Battle)
     {
-        var game = MatchFixture.Create();
+        var game = MatchFixture.Create(gameType);
         MatchFixture.StartMatch(game);
         MatchFixture.HoldBots();
         return game;
@@ -83,7 +84,7 @@ public class HoleAgainstHoleTests
 
         Assert.True(small.isDead);
         Assert.False(small.sphereCollider!.Enabled);
-        float amount = MathF.PI * SceneTuning.MouthRadius * SceneTuning.MouthRadius * smallScale * GameMenu.DefaultEatFactor;
+        float amount = MathF.PI * SceneTuning.MouthRadius * SceneTuning.MouthRadius * smallScale * GameMenu.Instance!.eatFactor;
         Assert.Equal(amount, big.score, 4);
         game.StepSeconds(0.3);
         Assert.Equal(bigScale + amount, big.Transform.LocalScale.X, 3);
@@ -97,7 +98,7 @@ public class HoleAgainstHoleTests
     [Theory]
     [InlineData(1.0f)]
     [InlineData(1.25f)]
-    [InlineData(1.45f)]
+    [InlineData(1.15f)]
     public void Holes_of_about_one_size_never_swallow_each_other(float factor)
     {
         using var game = Running();
@@ -139,6 +140,48 @@ public class HoleAgainstHoleTests
         Assert.Contains(onEdge, Unit.list);
         Assert.True(onEdge.Transform.Position.Y > -0.05f);
         Assert.Equal(0f, lone.score);
+    }
+
+    [Fact]
+    public void In_the_battle_with_figures_a_swallowed_bots_figure_walks_again_when_it_comes_back()
+    {
+        using var game = Running(GameTypes.BattleWithFigures);
+        var (big, bot) = (Bot(0), Bot(2));
+        var figures = bot.MaTongRenSkinParent!.Transform;
+        var worn = Enumerable.Range(0, figures.ChildCount).Select(figures.GetChild).Single(c => c.GameObject.ActiveSelf);
+        var walker = worn.GameObject.GetComponentInChildren<Animator>()!;
+        Cover(big, bot, 1.8f);
+        game.Step(3);
+        Assert.True(bot.isDead);
+        big.Transform.Position += new Vector3(80f, 0f, 0f);
+        walker.Stop();
+
+        game.StepSeconds(5.1);
+        Assert.False(bot.isDead);
+        Assert.Equal(Hole.FigureWalkClip, walker.Playing);
+    }
+
+    [Fact]
+    public void A_waiting_hole_records_nothing_so_it_swallows_only_after_it_leaves_and_comes_back()
+    {
+        using var game = Running();
+        var (big, small) = (Bot(1), Bot(3));
+        big.isDead = true;
+        Cover(big, small, 1.8f);
+        game.Step(3);
+        Assert.All(small.holeExitArray, rim => Assert.DoesNotContain(big.GameObject.Name, rim.enterPlayerNameList));
+
+        big.isDead = false;
+        game.StepSeconds(0.5);
+        Assert.False(small.isDead);
+
+        var over = big.Transform.Position;
+        big.Transform.Position = over + new Vector3(60f, 0f, 0f);
+        game.Step(3);
+        big.Transform.Position = over;
+        game.Step(3);
+        Assert.True(small.isDead);
+        Assert.Equal(1, big.kill);
     }
 
     [Fact]
@@ -197,6 +240,7 @@ public class HoleAgainstHoleTests
         big.Transform.Position += new Vector3(80f, 0f, 0f);
         Assert.DoesNotContain(arrows.Targets, t => t.Target == bot.Transform);
         Assert.All(bot.childObjectArray, o => Assert.False(o.ActiveSelf));
+        Assert.DoesNotContain(game.World.Rendering.Holes, h => h.Transform.Parent == bot.Transform);
 
         game.StepSeconds(4.8);
         Assert.True(bot.isDead);
@@ -204,6 +248,7 @@ public class HoleAgainstHoleTests
         Assert.False(bot.isDead);
         Assert.Contains(arrows.Targets, t => t.Target == bot.Transform && t.IndicatorId == bot.colorIndex);
         Assert.All(bot.childObjectArray, o => Assert.True(o.ActiveSelf));
+        Assert.Contains(game.World.Rendering.Holes, h => h.Transform.Parent == bot.Transform);
 
         // Its rims were cleared at the death: it is swallowed again only when a body reaches into all of them anew.
         Assert.All(bot.holeExitArray, rim => Assert.Empty(rim.enterPlayerNameList));

@@ -70,6 +70,22 @@ public class MatchEndTests
         Assert.False(menu.indicatorCanvas.GameObject.ActiveSelf);
     }
 
+    /// <summary>What was already falling is still credited after the end, and the open board follows within a second.</summary>
+    [Fact]
+    public void After_the_end_the_board_keeps_following_the_scores()
+    {
+        using var game = Running(1f);
+        game.StepSeconds(2.2);
+        var board = BoardMenu.Instance!;
+        var last = Hole.InstanceArray[^1];
+        Assert.NotEqual("1. " + last.nickText!.Text, board.nameTextArray[0].Text);
+
+        last.eat(5f);
+        game.StepSeconds(1.1);
+        Assert.Equal("1. " + last.nickText.Text, board.nameTextArray[0].Text);
+        Assert.Equal("50", board.scoreTextArray[0].Text);
+    }
+
     [Fact]
     public void In_the_solo_run_the_board_shows_the_share_the_player_reached()
     {

@@ -62,4 +62,20 @@ public class SceneWiringTests
         Assert.True(found.Count > 0, "no screen found in the game scene");
         Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }
+
+    /// <summary>A run that ends lets go of every singleton, so the next run never talks to this one's screens.</summary>
+    [Fact]
+    public void Ending_a_run_clears_every_singleton()
+    {
+        var game = GameRun.Create();
+        game.LoadScene(GameScene.Name);
+        game.Step();
+        var singletons = GameAssembly.GetTypes().Where(HasInstance).ToList();
+        object? Live(Type t) => t.GetProperty("Instance", BindingFlags.Public | BindingFlags.Static)?.GetValue(null)
+            ?? t.GetField("Instance", BindingFlags.Public | BindingFlags.Static)?.GetValue(null);
+        Assert.Contains(singletons, t => Live(t) is not null);
+
+        game.Dispose();
+        Assert.All(singletons, t => Assert.True(Live(t) is null, $"{t.Name}.Instance outlived its run"));
+    }
 }
