@@ -39,6 +39,7 @@ public static class EnglishTexts
         ["玩家{0}"] = "Player{0}",
         ["{0}. 玩家"] = "{0}. Player",
         ["{0}. 玩家{1}"] = "{0}. Player{1}",
+        ["快去吞噬玩偶变大吧！"] = "Go swallow the figures and grow!",
         ["快吞噬更多的东西变大大吧！"] = "Swallow more and grow bigger!",
         ["还不够，连其他黑洞也一起吞噬吧！"] = "Not enough: swallow the other holes too!",
         ["我还要吞噬更多！"] = "I want to swallow more!",
