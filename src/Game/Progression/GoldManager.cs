@@ -79,9 +79,11 @@ public sealed class GoldManager : Behaviour
     private IEnumerator GoldTextIncrease(int startNum, int endNum)
     {
         float progress = 0f;
+        float clinkAt = 0f;
         while (true)
         {
             progress += World.Time.UnscaledDeltaTime;
+            if (endNum != startNum) Feel.GameSounds.GoldCounting(World, progress, ref clinkAt);
             float t = Math.Clamp(progress, 0f, 1f);
             // The last frame shows the stored balance exactly, also where a float cannot hold it.
             int shown = t >= 1f ? endNum : (int)(startNum + ((float)endNum - startNum) * t);
