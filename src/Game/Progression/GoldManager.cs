@@ -72,7 +72,16 @@ public sealed class GoldManager : Behaviour
 
     public void GetGoldRewardSuccess() => ChangeGold(RewardGold);
 
-    public void ShowGoldLabel() => GoldLabel?.SetActive(true);
+    /// <summary>
+    /// Shows the balance display. Hiding it stops a running count where it stood, so a label coming back from
+    /// hidden shows the stored balance instead of that stale value.
+    /// </summary>
+    public void ShowGoldLabel()
+    {
+        if (GoldLabel is null || GoldLabel.ActiveSelf) return;
+        GoldLabel.SetActive(true);
+        if (GoldLabelText is not null) GoldLabelText.Text = Format(GetCurrentGold());
+    }
 
     public void HideGoldLabel() => GoldLabel?.SetActive(false);
 
