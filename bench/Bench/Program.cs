@@ -14,6 +14,7 @@ internal static class Program
         ["sim"] = new(SimBench.Usage, ["--seed", "--json"], [], (o, report) => { report(SimBench.Run(o)); return 0; }),
         ["draw"] = new(DrawBench.Usage, ["--seed", "--frames", "--json", "--screenshot"], [], DrawBench.Run),
         ["census"] = new(CensusBench.Usage, ["--seed", "--seeds", "--game-types"], [], (o, _) => CensusBench.Run(o)),
+        ["longplay"] = new(LongPlayBench.Usage, ["--seed", "--matches", "--match-seconds", "--json"], [], LongPlayBench.Run),
     };
 
     private static int Main(string[] args)
