@@ -100,6 +100,7 @@ public class WholeGameTests
         Assert.Same(hub, UniversalComponentsController.Instance);
         Assert.Single(game.World.FindAll<UniversalComponentsController>(includeInactive: true));
         Assert.Single(game.World.FindAll<AdCardPanel>(includeInactive: true));
+        Assert.Single(game.World.FindAll<ShowAdByTime>(includeInactive: true));
         Assert.False(hub.SignIn.GameObject.ActiveSelf);
         Assert.False(RateMenu.Instance!.GameObject.ActiveSelf);
 

@@ -12,8 +12,10 @@ namespace BlackHoleCity.Engine.Physics;
 /// </summary>
 internal sealed class TriggerSystem(LayerMatrix layers)
 {
-    // A moving trigger is re-filed in its tree only when it leaves this margin, not at every step.
-    private const float FatMargin = 1f;
+    // A moving trigger is re-filed in its tree only when it leaves this margin, not at every step: a hole crossing
+    // the city at 10 to 20 units a second re-files its triggers every 10 to 20 steps. A wider box costs only a few
+    // more candidates, which the box test drops at once.
+    private const float FatMargin = 4f;
 
     private enum Phase { Enter, Stay, Exit }
 

@@ -28,6 +28,7 @@ public sealed class TopMenu : Behaviour
     protected override void Update()
     {
         if (!World.Input.EscapePressed) return;
+        if (PauseMenu.Instance is { TookBackKey: true } || SettingsMenu.Instance is { TookBackKey: true }) return;
         var game = GameMenu.Instance;
         if (IsShown(BoardMenu.Instance) && game is { isGameDone: true })
         {

@@ -54,7 +54,7 @@ public class MatchSoundTests
 
         var pops = sink.Played.Where(p => p.Sound == (int)SoundCue.Swallow).ToArray();
         Assert.Equal(2, pops.Length);
-        float amountSmall = small.SwallowAmount(GameMenu.DefaultEatFactor), amountBig = big.SwallowAmount(GameMenu.DefaultEatFactor);
+        float amountSmall = small.SwallowAmount(GameMenu.Instance!.eatFactor), amountBig = big.SwallowAmount(GameMenu.Instance!.eatFactor);
         Assert.True(amountBig > amountSmall);
         Assert.Contains(pops, p => Math.Abs(p.Pitch - GameSounds.SwallowPitch(amountSmall)) < 1e-5f);
         Assert.Contains(pops, p => Math.Abs(p.Pitch - GameSounds.SwallowPitch(amountBig)) < 1e-5f);
@@ -133,7 +133,8 @@ public class MatchSoundTests
         game.Step(3);
 
         Assert.Equal(1, clicks);
-        Assert.Equal([SoundCue.Click], Cues(sink));
+        // The first start's gift of gold is counting meanwhile; only the clicks matter here.
+        Assert.Single(Cues(sink), c => c == SoundCue.Click);
     }
 
     [Fact]

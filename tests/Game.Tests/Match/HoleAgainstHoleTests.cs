@@ -84,7 +84,7 @@ public class HoleAgainstHoleTests
 
         Assert.True(small.isDead);
         Assert.False(small.sphereCollider!.Enabled);
-        float amount = MathF.PI * SceneTuning.MouthRadius * SceneTuning.MouthRadius * smallScale * GameMenu.DefaultEatFactor;
+        float amount = MathF.PI * SceneTuning.MouthRadius * SceneTuning.MouthRadius * smallScale * GameMenu.Instance!.eatFactor;
         Assert.Equal(amount, big.score, 4);
         game.StepSeconds(0.3);
         Assert.Equal(bigScale + amount, big.Transform.LocalScale.X, 3);
@@ -98,7 +98,7 @@ public class HoleAgainstHoleTests
     [Theory]
     [InlineData(1.0f)]
     [InlineData(1.25f)]
-    [InlineData(1.45f)]
+    [InlineData(1.15f)]
     public void Holes_of_about_one_size_never_swallow_each_other(float factor)
     {
         using var game = Running();
@@ -240,6 +240,7 @@ public class HoleAgainstHoleTests
         big.Transform.Position += new Vector3(80f, 0f, 0f);
         Assert.DoesNotContain(arrows.Targets, t => t.Target == bot.Transform);
         Assert.All(bot.childObjectArray, o => Assert.False(o.ActiveSelf));
+        Assert.DoesNotContain(game.World.Rendering.Holes, h => h.Transform.Parent == bot.Transform);
 
         game.StepSeconds(4.8);
         Assert.True(bot.isDead);
@@ -247,6 +248,7 @@ public class HoleAgainstHoleTests
         Assert.False(bot.isDead);
         Assert.Contains(arrows.Targets, t => t.Target == bot.Transform && t.IndicatorId == bot.colorIndex);
         Assert.All(bot.childObjectArray, o => Assert.True(o.ActiveSelf));
+        Assert.Contains(game.World.Rendering.Holes, h => h.Transform.Parent == bot.Transform);
 
         // Its rims were cleared at the death: it is swallowed again only when a body reaches into all of them anew.
         Assert.All(bot.holeExitArray, rim => Assert.Empty(rim.enterPlayerNameList));

@@ -51,9 +51,8 @@ public static class GachaScreen
         UiBuild.Image(bar, new Color(0f, 0f, 0f, 0.35f), Sprite.Of(ImageShape.Rounded) with { CornerRadius = 20f });
         var viewport = RectTransform.Create(world, "Viewport", bar, anchor: Anchors.Center, size: new(VisibleWidth, 200f));
         viewport.GameObject.AddComponent<RectMask>();
+        // Nothing on the strip catches the pointer, so no drag can move it: the spin alone picks the reward.
         var scroll = viewport.GameObject.AddComponent<ScrollRect>();
-        // The strip is the game's to move; a drag would pick the reward.
-        scroll.Clamped = false;
         var content = RectTransform.Create(world, "Content", viewport, anchor: Anchors.MiddleLeft, size: new(VisibleWidth, 200f));
         scroll.Content = content;
         Marker(world, bar);
