@@ -24,6 +24,7 @@ public class HoleAppearanceTests
     [InlineData(1, 1, 1.5f, 1.05f)]
     [InlineData(2, 4, 2f, 1.2f)]
     [InlineData(3, -1, 1f, 1f)]
+    [InlineData(-1, 0, 1f, 1f)]
     public void The_players_hole_takes_its_width_and_speed_from_the_stored_skill_levels(int range, int speed, float width, float factor)
     {
         using var game = Match(GameTypes.Battle, g =>

@@ -7,7 +7,8 @@ namespace BlackHoleCity.Game.Scenes.Screens;
 /// <summary>The rate prompt's layout: a card over a dimmed screen with its question and three buttons.</summary>
 public static class RateScreen
 {
-    public const int SortOrder = 15;
+    // Over the hub, whose menu buttons must not take presses while the prompt waits for an answer.
+    public const int SortOrder = ProgressionHub.SortOrder + 2;
     public const string Title = "喜欢这个游戏吗？";
     public const string Text = "给我们打个分吧，你的鼓励是我们最大的动力！";
 
