@@ -22,6 +22,7 @@ public static class RateScreen
 
         var card = RectTransform.Create(world, "Card", root, anchor: Anchors.Center, size: new(600f, 340f));
         UiBuild.Image(card, ProgressionHub.Card, Sprite.Of(ImageShape.Rounded) with { CornerRadius = 28f }, raycast: true);
+        card.GameObject.AddComponent<ScaleToFit>().Margin = 16f;
         var title = RectTransform.Create(world, "Title", card, anchor: Anchors.TopCenter, size: new(540f, 60f), offset: new(0f, -24f));
         UiBuild.Label(title, Title, 40f, ProgressionHub.Gold).Bold = true;
         var stars = RectTransform.Create(world, "Stars", card, anchor: Anchors.TopCenter, size: new(60f, 60f), offset: new(0f, -92f));

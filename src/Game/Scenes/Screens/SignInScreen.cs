@@ -27,6 +27,7 @@ public static class SignInScreen
         var signIn = panel.GameObject.AddComponent<SignInManager>();
         var card = RectTransform.Create(world, "Card", panel, anchor: Anchors.Center, size: new(920f, 440f));
         UiBuild.Image(card, ProgressionHub.Card, Sprite.Of(ImageShape.Rounded) with { CornerRadius = 30f }, raycast: true);
+        card.GameObject.AddComponent<ScaleToFit>().Margin = 16f;
         var title = RectTransform.Create(world, "Title", card, anchor: Anchors.TopCenter, size: new(600f, 64f), offset: new(0f, -22f));
         UiBuild.Label(title, Title, 44f, ProgressionHub.Gold).Bold = true;
         var star = RectTransform.Create(world, "Star", title, anchor: Anchors.MiddleLeft, size: new(56f, 56f), offset: new(100f, 0f));
