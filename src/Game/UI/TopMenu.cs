@@ -47,8 +47,8 @@ public sealed class TopMenu : Behaviour
     }
 
     /// <summary>
-    /// The hub's cards (the get-gold offer, the sign-in, the skin shop) lie over the menus: the back key closes the
-    /// topmost one, as their close buttons do, instead of quitting from the main menu beneath it.
+    /// The cards the player opens over the menus (the get-gold offer, the skin shop) close on the back key, as
+    /// their close buttons do, instead of the game quitting from the main menu beneath them.
     /// </summary>
     private static bool CloseHubCard()
     {
@@ -57,11 +57,6 @@ public sealed class TopMenu : Behaviour
         if (hub.Gold is { RewardPanel.ActiveSelf: true } gold)
         {
             gold.CloseGetGoldPanel();
-            return true;
-        }
-        if (IsShown(hub.SignIn))
-        {
-            hub.SignIn!.CloseSignInPanel();
             return true;
         }
         if (IsShown(hub.Skin))
