@@ -54,6 +54,7 @@ internal sealed class GameWindow : IDisposable
         // A fixed seed as well, so a screenshot of a match shows the same match on every run.
         var world = new World(new WorldOptions { Log = log, Settings = settings, Seed = options.ScreenshotPath is null ? null : ScreenshotSeed });
         StartScreen.Prepare(world, options);
+        if (options.Language is { } language) Game.UI.Languages.Set(world, language);
         var scenes = SceneSource.BuildList(options);
         foreach (var definition in scenes) world.Scenes.Add(definition);
         using var window = Open(options, log, world, paced: options.ScreenshotPath is null);
