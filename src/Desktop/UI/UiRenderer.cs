@@ -116,8 +116,8 @@ internal sealed unsafe class UiRenderer
                         tint with { A = tint.A * item.Color.A }, wrap: false, bestFit: true, bold: false, 0f, default);
                 }
                 break;
-            case Label label when label.Text.Length > 0:
-                DrawText(label.Text, item.LocalRect, localToTarget, label.FontSize, label.Alignment, item.Color, label.Wrap, label.BestFit,
+            case Label label when label.ShownText.Length > 0:
+                DrawText(label.ShownText, item.LocalRect, localToTarget, label.FontSize, label.Alignment, item.Color, label.Wrap, label.BestFit,
                     label.Bold, label.OutlineWidth, label.OutlineColor with { A = label.OutlineColor.A * item.Color.A / MathF.Max(label.Color.A, 1e-4f) });
                 break;
         }

@@ -108,6 +108,25 @@ public sealed partial class UiSystem
         }
     }
 
+    private Func<string, string>? _translation;
+
+    /// <summary>
+    /// Turns each label's text into the one shown (the interface's language); null shows texts as they are. Every
+    /// label shows the new language from the next frame drawn.
+    /// </summary>
+    public Func<string, string>? Translation
+    {
+        get => _translation;
+        set
+        {
+            _translation = value;
+            TranslationVersion++;
+        }
+    }
+
+    /// <summary>Counts changes of <see cref="Translation"/>, so labels know when their shown text is stale.</summary>
+    public int TranslationVersion { get; private set; }
+
     /// <summary>Runs when the pointer clicks an interactable button, just before the button's own listeners (the game's click sound).</summary>
     public event Action<Button>? ButtonClicked;
 

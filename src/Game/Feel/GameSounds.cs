@@ -34,6 +34,16 @@ public static class GameSounds
         if (hole.isPlayer) Play(world, SoundCue.Respawn);
     }
 
+    /// <summary>The gold counter has counted for <paramref name="seconds"/>: a clink every <see cref="ClinkSeconds"/>, rising as it goes.</summary>
+    public static void GoldCounting(Engine.World world, float seconds, ref float clinkAt)
+    {
+        if (seconds < clinkAt) return;
+        Play(world, SoundCue.GoldClink, 0.5f, 1f + 0.3f * Math.Clamp(seconds, 0f, 1f));
+        clinkAt = seconds + ClinkSeconds;
+    }
+
+    public const float ClinkSeconds = 0.09f;
+
     /// <summary>How loud what happens at <paramref name="hole"/> is for the player: full at the player's own hole, fading with distance from it.</summary>
     public static float Hearing(Hole hole)
     {

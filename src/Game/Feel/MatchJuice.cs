@@ -21,12 +21,12 @@ public sealed class MatchJuice : Behaviour
     public const float PopSeconds = 0.9f;
 
     /// <summary>Objects worth at least this many points (as the leaderboard counts them) get a "+N".</summary>
-    public const int PopMinimum = 2;
+    public const int PopMinimum = 1;
 
     public static MatchJuice? Instance { get; private set; }
 
     /// <summary>The puffs' dust balls, <see cref="BallsPerPuff"/> per puff, each puff's balls side by side.</summary>
-    public Transform[] puffBalls = [];
+    public MeshRenderer[] puffBalls = [];
 
     /// <summary>The "+N" panels in the world, each with its label.</summary>
     public Label[] popLabels = [];
@@ -41,6 +41,8 @@ public sealed class MatchJuice : Behaviour
     private float[] _puffSize = [];
     private float[] _popAge = [];
     private Hole?[] _popHole = [];
+    // "+N" texts made once each, so a stream of pops allocates nothing after the first of each number.
+    private readonly string?[] _popTexts = new string?[1000];
     private int _nextPuff;
     private int _nextPop;
 
@@ -58,8 +60,10 @@ public sealed class MatchJuice : Behaviour
         _popAge = new float[popLabels.Length];
         _popHole = new Hole?[popLabels.Length];
         Array.Fill(_popAge, float.MaxValue);
-        foreach (var ball in puffBalls) ball.GameObject.SetActive(false);
-        foreach (var label in popLabels) label.GameObject.SetActive(false);
+        // Hidden by their renderer and an empty text rather than deactivated: switching objects on and off
+        // many times a second costs more than drawing nothing.
+        foreach (var ball in puffBalls) ball.Enabled = false;
+        foreach (var label in popLabels) label.Text = "";
     }
 
     protected override void OnDestroy()
@@ -86,7 +90,7 @@ public sealed class MatchJuice : Behaviour
         _puffAge[p] = 0f;
         _puffAt[p] = new Vector3(at.X, 0.2f, at.Z);
         _puffSize[p] = size;
-        for (int b = 0; b < BallsPerPuff; b++) puffBalls[p * BallsPerPuff + b].GameObject.SetActive(true);
+        for (int b = 0; b < BallsPerPuff; b++) puffBalls[p * BallsPerPuff + b].Enabled = true;
         PlacePuff(p);
     }
 
@@ -98,9 +102,14 @@ public sealed class MatchJuice : Behaviour
         _nextPop = (_nextPop + 1) % _popAge.Length;
         _popAge[p] = 0f;
         _popHole[p] = hole;
-        popLabels[p].Text = "+" + points.ToString(CultureInfo.InvariantCulture);
-        popLabels[p].GameObject.SetActive(true);
+        popLabels[p].Text = PopText(points);
         PlacePop(p, Camera.Main(World));
+    }
+
+    private string PopText(int points)
+    {
+        if ((uint)points >= (uint)_popTexts.Length) return "+" + points.ToString(CultureInfo.InvariantCulture);
+        return _popTexts[points] ??= "+" + points.ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void Update()
@@ -114,7 +123,7 @@ public sealed class MatchJuice : Behaviour
             _puffAge[p] += dt;
             if (_puffAge[p] > PuffSeconds)
             {
-                for (int b = 0; b < BallsPerPuff; b++) puffBalls[p * BallsPerPuff + b].GameObject.SetActive(false);
+                for (int b = 0; b < BallsPerPuff; b++) puffBalls[p * BallsPerPuff + b].Enabled = false;
                 continue;
             }
             PlacePuff(p);
@@ -126,7 +135,7 @@ public sealed class MatchJuice : Behaviour
             if (_popAge[p] > PopSeconds || _popHole[p] is not { IsLive: true })
             {
                 _popAge[p] = float.MaxValue;
-                popLabels[p].GameObject.SetActive(false);
+                popLabels[p].Text = "";
                 continue;
             }
             PlacePop(p, camera);
@@ -156,11 +165,11 @@ public sealed class MatchJuice : Behaviour
         float t = Math.Clamp(_puffAge[p] / PuffSeconds, 0f, 1f);
         float size = _puffSize[p];
         float spread = size * (0.4f + 0.6f * t);
-        float ball = size * 0.45f * (1f - t) * (0.6f + 0.8f * t);
+        float ball = size * 0.55f * (1f - t) * (0.6f + 0.8f * t);
         for (int b = 0; b < BallsPerPuff; b++)
         {
             float angle = (b + 0.5f * p) * (MathF.PI * 2f / BallsPerPuff);
-            var ballTransform = puffBalls[p * BallsPerPuff + b];
+            var ballTransform = puffBalls[p * BallsPerPuff + b].Transform;
             ballTransform.Position = _puffAt[p] + new Vector3(MathF.Cos(angle) * spread, size * 0.5f * t, MathF.Sin(angle) * spread);
             ballTransform.LocalScale = new Vector3(MathF.Max(ball, 0.001f));
         }

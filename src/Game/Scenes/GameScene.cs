@@ -33,7 +33,9 @@ public sealed partial class GameScene : Behaviour
         RateScreen.Build(world);
         DesktopScreen.Build(world);
         new GameObject(world, "AdTimer").AddComponent<ShowAdByTime>();
-        BuildMenus(world);
+        var menus = BuildMenus(world);
+        SettingsScreen.BuildMenuButton(world, menus.menuObjectArr[0]);
+        SettingsScreen.BuildKeysHint(world);
         if (demo) new GameObject(world, "DemoPilot").AddComponent<DemoPilot>();
     }
 
@@ -100,6 +102,7 @@ public sealed partial class GameScene : Behaviour
         menu.crownTrack = CrownModel.Build(world);
         BoardScreen.Build(world, menu);
         FeelScreens.BuildMatchJuice(world);
+        SettingsScreen.Build(world);
         return menu;
     }
 

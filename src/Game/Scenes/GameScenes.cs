@@ -26,7 +26,7 @@ public static class GameScenes
     private static void WithAdCard(Engine.World world, Action<Engine.World> build)
     {
         AdCardScreen.Ensure(world);
-        FeelScreens.EnsureSoundBoard(world);
+        FeelScreens.EnsureRunPreferences(world);
         build(world);
     }
 }

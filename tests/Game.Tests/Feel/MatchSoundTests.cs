@@ -133,7 +133,8 @@ public class MatchSoundTests
         game.Step(3);
 
         Assert.Equal(1, clicks);
-        Assert.Equal([SoundCue.Click], Cues(sink));
+        // The first start's gift of gold is counting meanwhile; only the clicks matter here.
+        Assert.Single(Cues(sink), c => c == SoundCue.Click);
     }
 
     [Fact]

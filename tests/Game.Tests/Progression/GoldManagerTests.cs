@@ -68,7 +68,7 @@ public class GoldManagerTests
     }
 
     [Fact]
-    public void Hiding_the_label_stops_the_count_while_the_balance_is_final()
+    public void Hiding_the_label_stops_the_count_while_the_balance_is_final_and_showing_it_again_shows_the_balance()
     {
         using var game = WithGold(0);
         HubFixture.Gold.ChangeGold(600);
@@ -78,6 +78,11 @@ public class GoldManagerTests
         game.StepSeconds(2);
         Assert.Equal(frozen, game.GoldText());
         Assert.Equal(600, HubFixture.Gold.GetCurrentGold());
+
+        // A start pressed within a second of a purchase hides the label mid-count; the menu must not come back
+        // showing a balance the player no longer has.
+        HubFixture.Gold.ShowGoldLabel();
+        Assert.Equal("600", game.GoldText());
     }
 
     [Fact]

@@ -17,13 +17,13 @@ public static class FeelScreens
     private static readonly Color PopColor = new(1f, 0.88f, 0.3f);
 
     /// <summary>The sound board of this run, made by the first scene and kept across loads.</summary>
-    public static SoundBoard EnsureSoundBoard(Engine.World world)
+    public static RunPreferences EnsureRunPreferences(Engine.World world)
     {
-        var existing = world.FindAll<SoundBoard>(includeInactive: true);
+        var existing = world.FindAll<RunPreferences>(includeInactive: true);
         if (existing.Count > 0) return existing[0];
-        var obj = new GameObject(world, "SoundBoard");
+        var obj = new GameObject(world, "RunPreferences");
         obj.DontDestroyOnLoad();
-        return obj.AddComponent<SoundBoard>();
+        return obj.AddComponent<RunPreferences>();
     }
 
     /// <summary>The match's effects: the pools exist from the start, hidden.</summary>
@@ -31,10 +31,10 @@ public static class FeelScreens
     {
         var root = new GameObject(world, "MatchJuice");
         root.SetActive(false);
-        var balls = new Transform[PuffCount * MatchJuice.BallsPerPuff];
+        var balls = new MeshRenderer[PuffCount * MatchJuice.BallsPerPuff];
         for (int i = 0; i < balls.Length; i++)
         {
-            balls[i] = MeshRenderer.Create(world, $"Puff{i / MatchJuice.BallsPerPuff}-{i % MatchJuice.BallsPerPuff}", root.Transform, MeshShape.Sphere, Vector3.Zero, Vector3.One, Dust).Transform;
+            balls[i] = MeshRenderer.Create(world, $"Puff{i / MatchJuice.BallsPerPuff}-{i % MatchJuice.BallsPerPuff}", root.Transform, MeshShape.Sphere, Vector3.Zero, Vector3.One, Dust);
         }
         var labels = new Label[PopCount];
         for (int i = 0; i < labels.Length; i++)

@@ -4,16 +4,17 @@ using BlackHoleCity.Engine.UI;
 namespace BlackHoleCity.Game.Feel;
 
 /// <summary>
-/// Kept for the whole run: puts the stored volume and mute into the world's audio at start-up and gives every
+/// Kept for the whole run: puts the stored volume, mute and language into the world at start-up and gives every
 /// button press its soft click.
 /// </summary>
-public sealed class SoundBoard : Behaviour
+public sealed class RunPreferences : Behaviour
 {
     private Action<Button>? _click;
 
     protected override void Awake()
     {
         SoundSettings.Apply(World);
+        UI.Languages.Apply(World);
         _click = _ => GameSounds.Play(World, SoundCue.Click, 0.6f);
         World.Ui.ButtonClicked += _click;
     }
