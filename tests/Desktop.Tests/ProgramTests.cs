@@ -71,6 +71,7 @@ public class ProgramTests
     [InlineData("--fullscreen", "--fullscreen")]
     [InlineData("choose one", "--demo", "--showcase")]
     [InlineData("consent", "--screen", "lobby")]
+    [InlineData("'fr' not recognized", "--language", "fr")]
     [InlineData("--screen neither", "--screen", "strip", "--demo")]
     [InlineData("choose one", "--monkey", "3", "--screenshot", "a.png")]
     [InlineData("positive number of minutes", "--monkey", "3", "--minutes", "-2")]

@@ -104,7 +104,12 @@ internal sealed class TriggerSystem(LayerMatrix layers)
     private void GatherGroups()
     {
         _stepStamp++;
-        for (int g = 0; g < _groupCount; g++) _groups[g].Members.Clear();
+        // A group left unused keeps no owner: it would hold a whole unloaded scene alive.
+        for (int g = 0; g < _groupCount; g++)
+        {
+            _groups[g].Members.Clear();
+            _groups[g].Owner = null;
+        }
         _groupCount = 0;
         for (int i = 0; i < _slots.Count; i++)
         {

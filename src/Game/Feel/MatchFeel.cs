@@ -38,7 +38,7 @@ public static class MatchFeel
     public static int Points(float amount) => (int)MathF.Round(amount * 10f, MidpointRounding.ToEven);
 
     /// <summary>A puff about as wide as the object that made it.</summary>
-    public static float PuffSize(float amount) => Math.Clamp(MathF.Cbrt(MathF.Max(amount, 0f) * 22f), 0.4f, 4f);
+    public static float PuffSize(float amount) => Math.Clamp(1.3f * MathF.Cbrt(MathF.Max(amount, 0f) * 22f), 0.8f, 5f);
 
     private static bool SwallowerIsPlayer(string deadName)
     {

@@ -21,7 +21,7 @@ public sealed class MatchJuice : Behaviour
     public const float PopSeconds = 0.9f;
 
     /// <summary>Objects worth at least this many points (as the leaderboard counts them) get a "+N".</summary>
-    public const int PopMinimum = 2;
+    public const int PopMinimum = 1;
 
     public static MatchJuice? Instance { get; private set; }
 
@@ -165,7 +165,7 @@ public sealed class MatchJuice : Behaviour
         float t = Math.Clamp(_puffAge[p] / PuffSeconds, 0f, 1f);
         float size = _puffSize[p];
         float spread = size * (0.4f + 0.6f * t);
-        float ball = size * 0.45f * (1f - t) * (0.6f + 0.8f * t);
+        float ball = size * 0.55f * (1f - t) * (0.6f + 0.8f * t);
         for (int b = 0; b < BallsPerPuff; b++)
         {
             float angle = (b + 0.5f * p) * (MathF.PI * 2f / BallsPerPuff);

@@ -39,6 +39,7 @@ public static class EnglishTexts
         ["玩家{0}"] = "Player{0}",
         ["{0}. 玩家"] = "{0}. Player",
         ["{0}. 玩家{1}"] = "{0}. Player{1}",
+        ["快去吞噬玩偶变大吧！"] = "Go swallow the figures and grow!",
         ["快吞噬更多的东西变大大吧！"] = "Swallow more and grow bigger!",
         ["还不够，连其他黑洞也一起吞噬吧！"] = "Not enough: swallow the other holes too!",
         ["我还要吞噬更多！"] = "I want to swallow more!",
@@ -126,9 +127,8 @@ public static class EnglishTexts
         // Keys, pause and settings
         ["按键说明"] = "Keys",
         ["WASD / 方向键 / 鼠标拖动：移动"] = "WASD / arrows / mouse drag: move",
-        ["Esc：返回    F11：全屏    F12：截图"] = "Esc: back    F11: fullscreen    F12: screenshot",
         ["Esc：返回    F11：全屏    M：静音    F12：截图"] = "Esc: back    F11: fullscreen    M: mute    F12: screenshot",
-        ["移动：WASD / 方向键 / 拖动　　返回：Esc　　全屏：F11　　静音：M"] = "Move: WASD / arrows / drag    Back: Esc    Fullscreen: F11    Mute: M",
+        ["移动：WASD / 方向键 / 拖动    返回：Esc    全屏：F11    静音：M"] = "Move: WASD / arrows / drag    Back: Esc    Fullscreen: F11    Mute: M",
         ["已暂停"] = "Paused",
         ["点击或按 Esc 继续"] = "Click or press Esc to go on",
         ["设置"] = "Settings",

@@ -12,7 +12,7 @@ public sealed class KeysHint : Behaviour
     public const string SeenKey = "Feel_KeysHintSeen";
     public const float ShowSeconds = 12f;
     public const float FadeSeconds = 1f;
-    public const string Text = "移动：WASD / 方向键 / 拖动　　返回：Esc　　全屏：F11　　静音：M";
+    public const string Text = "移动：WASD / 方向键 / 拖动    返回：Esc    全屏：F11    静音：M";
 
     public CanvasGroup? group;
 

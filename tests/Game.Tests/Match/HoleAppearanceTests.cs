@@ -76,6 +76,17 @@ public class HoleAppearanceTests
     }
 
     [Fact]
+    public void In_the_figure_battle_the_players_figure_grows_in_height_with_the_range_as_the_hole_widens()
+    {
+        using var game = Match(GameTypes.BattleWithFigures, g => g.Settings.SetInt("Skill_Range", 2));
+        var player = MatchFixture.Player;
+        float botHeight = Hole.InstanceArray[0].SkinParent!.Transform.LocalScale.Y;
+        game.StepSeconds(0.2);
+        Assert.Equal(2f * botHeight, player.SkinParent!.Transform.LocalScale.Y, 4);
+        Assert.Equal(2f * SceneTuning.HoleScale, player.Transform.LocalScale.X, 4);
+    }
+
+    [Fact]
     public void Bots_draw_their_skins_at_random_owned_or_not()
     {
         var worn = new HashSet<string>();
