@@ -24,7 +24,6 @@ public static class RateScreen
         // A window too small for the card shrinks it rather than cutting it off.
         card.GameObject.AddComponent<ScaleToFit>().Margin = 16f;
         UiBuild.Image(card, ProgressionHub.Card, Sprite.Of(ImageShape.Rounded) with { CornerRadius = 28f }, raycast: true);
-        card.GameObject.AddComponent<ScaleToFit>().Margin = 16f;
         var title = RectTransform.Create(world, "Title", card, anchor: Anchors.TopCenter, size: new(540f, 60f), offset: new(0f, -24f));
         UiBuild.Label(title, Title, 40f, ProgressionHub.Gold).Bold = true;
         var stars = RectTransform.Create(world, "Stars", card, anchor: Anchors.TopCenter, size: new(60f, 60f), offset: new(0f, -92f));

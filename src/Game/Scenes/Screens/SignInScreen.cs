@@ -29,7 +29,6 @@ public static class SignInScreen
         // A window too small for the card shrinks it rather than cutting it off.
         card.GameObject.AddComponent<ScaleToFit>().Margin = 16f;
         UiBuild.Image(card, ProgressionHub.Card, Sprite.Of(ImageShape.Rounded) with { CornerRadius = 30f }, raycast: true);
-        card.GameObject.AddComponent<ScaleToFit>().Margin = 16f;
         var title = RectTransform.Create(world, "Title", card, anchor: Anchors.TopCenter, size: new(600f, 64f), offset: new(0f, -22f));
         UiBuild.Label(title, Title, 44f, ProgressionHub.Gold).Bold = true;
         var star = RectTransform.Create(world, "Star", title, anchor: Anchors.MiddleLeft, size: new(56f, 56f), offset: new(100f, 0f));
