@@ -15,6 +15,7 @@ internal static class Program
         ["awake"] = new(AwakeBench.Usage, ["--seed", "--steps", "--json"], [], (o, report) => { report(AwakeBench.Run(o)); return 0; }),
         ["draw"] = new(DrawBench.Usage, ["--seed", "--frames", "--json", "--screenshot"], [], DrawBench.Run),
         ["census"] = new(CensusBench.Usage, ["--seed", "--seeds", "--game-types"], [], (o, _) => CensusBench.Run(o)),
+        ["monkey"] = new(MonkeyBench.Usage, ["--seed", "--seeds", "--minutes", "--json"], [], MonkeyBench.Run),
         ["longplay"] = new(LongPlayBench.Usage, ["--seed", "--matches", "--match-seconds", "--json"], [], LongPlayBench.Run),
     };
 

@@ -41,6 +41,8 @@ public static class GachaScreen
         UiBuild.Image(panel, ProgressionHub.Dim, raycast: true);
         var gacha = panel.GameObject.AddComponent<GachaManager>();
         var card = RectTransform.Create(world, "Card", panel, anchor: Anchors.Center, size: new(820f, 500f));
+        // A window too small for the card shrinks it rather than cutting it off.
+        card.GameObject.AddComponent<ScaleToFit>().Margin = 16f;
         UiBuild.Image(card, ProgressionHub.Card, Sprite.Of(ImageShape.Rounded) with { CornerRadius = 30f }, raycast: true);
         var title = RectTransform.Create(world, "Title", card, anchor: Anchors.TopCenter, size: new(400f, 60f), offset: new(0f, -20f));
         UiBuild.Label(title, Title, 42f, ProgressionHub.Gold).Bold = true;
