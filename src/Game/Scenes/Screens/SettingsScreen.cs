@@ -14,7 +14,8 @@ public static class SettingsScreen
 {
     public const int PauseSortOrder = 55;
     public const int SettingsSortOrder = 60;
-    public const int HintSortOrder = 30;
+    // Under the hub, whose cards (the first start's sign-in among them) would otherwise carry the line over their titles.
+    public const int HintSortOrder = ProgressionHub.SortOrder - 1;
 
     public const string PausedText = "已暂停";
     public const string ResumeText = "点击或按 Esc 继续";
