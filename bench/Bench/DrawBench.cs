@@ -13,7 +13,7 @@ namespace BlackHoleCity.Bench;
 /// <summary>
 /// The real game scene in the window at 1280 x 720, unpaced, the match playing itself: the start-up time, the worst
 /// frame of the first seconds (cold), then frame times mid-match against a bare raylib loop drawing the same visible
-/// meshes. Without a display it reruns itself under xvfb-run, which draws with Mesa's software renderer.
+/// meshes, frame about. Without a display it reruns itself under xvfb-run, which draws with Mesa's software renderer.
 /// </summary>
 internal static class DrawBench
 {
@@ -61,31 +61,33 @@ internal static class DrawBench
             if (cold.Count > 0 || Hole.InstanceArray.Count > 0) cold.Add(ms);
         }
 
-        // On to the middle of the match without drawing, then drawn frames to settle before timing.
+        // On to the middle of the match without drawing, then drawn frames to settle; the last of them is the one
+        // the bare loop copies.
         for (int i = ColdFrames; i < MidMatchFrame; i++) world.Step(FrameTime);
-        for (int i = 0; i < WarmUpFrames; i++) window.RunFrame(FrameTime);
+        for (int i = 0; i < WarmUpFrames; i++)
+        {
+            window.Scene.CaptureNext = i == WarmUpFrames - 1;
+            window.RunFrame(FrameTime);
+        }
+        var camera = world.Rendering.MainCamera!;
+        var size = new System.Numerics.Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        using var bare = new BareDraw(window.Scene.Captured!, camera.ViewProjectionMatrix(size));
+        for (int i = 0; i < WarmUpFrames; i++) bare.Frame();
+
+        // Game frames and bare frames take turns, so whatever else the machine is doing weighs on both alike.
         var times = new double[frames];
+        var bareTimes = new double[frames];
         var objects = new double[frames];
         var calls = new double[frames];
         for (int i = 0; i < frames; i++)
         {
             bool last = i == frames - 1;
-            window.Scene.CaptureNext = last;
             long start = Stopwatch.GetTimestamp();
             window.RunFrame(FrameTime, last ? options.Text("--screenshot") : null);
             times[i] = BenchMatch.Milliseconds(start, Stopwatch.GetTimestamp());
             objects[i] = window.Scene.ObjectsDrawn;
             calls[i] = window.Scene.DrawCalls;
-        }
-
-        var camera = world.Rendering.MainCamera!;
-        var size = new System.Numerics.Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
-        using var bare = new BareDraw(window.Scene.Captured!, camera.ViewProjectionMatrix(size));
-        for (int i = 0; i < WarmUpFrames; i++) bare.Frame();
-        var bareTimes = new double[frames];
-        for (int i = 0; i < frames; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
+            start = Stopwatch.GetTimestamp();
             bare.Frame();
             bareTimes[i] = BenchMatch.Milliseconds(start, Stopwatch.GetTimestamp());
         }

@@ -53,6 +53,10 @@ internal sealed class GameWindow : IDisposable
         ISettingsStore settings = StartScreen.Throwaway(options) ? new MemorySettingsStore() : FileSettingsStore.OpenDefault(log);
         // A fixed seed as well, so a screenshot of a match shows the same match on every run.
         var world = new World(new WorldOptions { Log = log, Settings = settings, Seed = options.ScreenshotPath is null ? null : ScreenshotSeed });
+        // There is no advertiser behind the desktop build: an interstitial would only be a card in the player's way
+        // at every scene load and menu, so it shows nothing. Rewarded videos keep their card, since the player asks
+        // for those and is paid for watching.
+        world.Ads.InterstitialSeconds = 0f;
         StartScreen.Prepare(world, options);
         if (options.Language is { } language) Game.UI.Languages.Set(world, language);
         var scenes = SceneSource.BuildList(options);

@@ -66,8 +66,6 @@ internal static class StartScreen
         {
             if (UniversalComponentsController.Instance?.Gacha is not { } strip) return;
             strip.StartGacha();
-            // The popup asks for an advert card whenever the scene starts; the strip is what this picture shows.
-            World.Ads.CloseCard();
             Enabled = false;
         }
     }
