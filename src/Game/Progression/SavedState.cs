@@ -28,8 +28,8 @@ public static class SavedState
         new(SettingKeys.GameStartCount, 0, int.MaxValue, 0),
         new(SettingKeys.GameDoneCount, 0, int.MaxValue, 0),
         new(SettingKeys.RateLater, int.MinValue, int.MaxValue, 0),
-        // Only 1 records consent; anything else asks again.
-        new(SettingKeys.AgreePrivacy, 0, 1, 0, OutOfRange: 0),
+        // Only 1 records consent; any other number asks again, so only a text needs mending.
+        new(SettingKeys.AgreePrivacy, int.MinValue, int.MaxValue, 0),
     ];
 
     // Never stored by the game: tells a key that holds the other kind from one that holds this default.

@@ -36,9 +36,9 @@ public sealed class DamagedSettingsTests : IDisposable
         {
             data.Add(key, "\"abc\"", true);
             data.Add(key, "\"\"", true);
-            bool signed = key is SettingKeys.RateLater || key.StartsWith(SettingKeys.SkinPrefix, StringComparison.Ordinal);
+            bool signed = key is SettingKeys.RateLater or SettingKeys.AgreePrivacy || key.StartsWith(SettingKeys.SkinPrefix, StringComparison.Ordinal);
             data.Add(key, "-5", !signed);
-            bool anyLarge = key is SettingKeys.Gold or SettingKeys.NextRewardDay or SettingKeys.GameStartCount or SettingKeys.GameDoneCount or SettingKeys.RateLater
+            bool anyLarge = key is SettingKeys.Gold or SettingKeys.NextRewardDay or SettingKeys.GameStartCount or SettingKeys.GameDoneCount or SettingKeys.RateLater or SettingKeys.AgreePrivacy
                 || key.StartsWith(SettingKeys.SkinPrefix, StringComparison.Ordinal);
             data.Add(key, "2147483647", !anyLarge);
         }
