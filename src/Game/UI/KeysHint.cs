@@ -4,7 +4,7 @@ using BlackHoleCity.Engine.UI;
 namespace BlackHoleCity.Game.UI;
 
 /// <summary>
-/// On the first start only, a small line of the keys along the bottom of the screen while the main menu is up;
+/// On the first start only, a small line of the keys under the title while the menus are up;
 /// it fades after a while of real time or at the first press, and does not come back.
 /// </summary>
 public sealed class KeysHint : Behaviour
@@ -34,7 +34,9 @@ public sealed class KeysHint : Behaviour
     protected override void Update()
     {
         if (!_showing) return;
-        if (World.Input.PointerPressed && _shown < ShowSeconds) _shown = ShowSeconds;
+        // A press, or a match coming up, lets it fade at once.
+        bool inMatch = Match.GameMenu.Instance is { GameObject.ActiveInHierarchy: true };
+        if ((World.Input.PointerPressed || inMatch) && _shown < ShowSeconds) _shown = ShowSeconds;
         _shown += World.Time.UnscaledDeltaTime;
         float alpha = 1f - Math.Clamp((_shown - ShowSeconds) / FadeSeconds, 0f, 1f);
         if (group is not null) group.Alpha = alpha;
