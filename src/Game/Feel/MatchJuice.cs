@@ -183,7 +183,7 @@ public sealed class MatchJuice : Behaviour
         float scale = hole.Transform.LocalScale.X;
         var label = popLabels[p];
         var rect = label.Transform;
-        rect.Position = hole.Transform.Position + new Vector3(0f, (3f + 3f * t) * MathF.Max(scale, 1f) * 0.6f, 0f);
+        rect.Position = hole.Transform.Position + new Vector3(0f, (1.5f + 2.5f * t) * MathF.Max(scale, 1f) * 0.6f, 0f);
         float punch = t < 0.15f ? 1f + 0.4f * (t / 0.15f) : 1.4f - 0.4f * MathF.Min((t - 0.15f) / 0.2f, 1f);
         rect.LocalScale = new Vector3(0.02f * MathF.Max(scale, 1f) * 0.6f * punch);
         if (camera is not null) rect.EulerAngles = camera.Transform.EulerAngles;

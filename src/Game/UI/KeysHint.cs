@@ -1,10 +1,11 @@
 using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.UI;
+using BlackHoleCity.Game.UniversalComponents;
 
 namespace BlackHoleCity.Game.UI;
 
 /// <summary>
-/// On the first start only, a small line of the keys along the bottom of the screen while the main menu is up;
+/// On the first start only, a small line of the keys under the title while the menus are up;
 /// it fades after a while of real time or at the first press, and does not come back.
 /// </summary>
 public sealed class KeysHint : Behaviour
@@ -33,8 +34,10 @@ public sealed class KeysHint : Behaviour
 
     protected override void Update()
     {
-        if (!_showing) return;
-        if (World.Input.PointerPressed && _shown < ShowSeconds) _shown = ShowSeconds;
+        if (!_showing || UnderHubCard()) return;
+        // A press, or a match coming up, lets it fade at once.
+        bool inMatch = Match.GameMenu.Instance is { GameObject.ActiveInHierarchy: true };
+        if ((World.Input.PointerPressed || inMatch) && _shown < ShowSeconds) _shown = ShowSeconds;
         _shown += World.Time.UnscaledDeltaTime;
         float alpha = 1f - Math.Clamp((_shown - ShowSeconds) / FadeSeconds, 0f, 1f);
         if (group is not null) group.Alpha = alpha;
@@ -44,4 +47,10 @@ public sealed class KeysHint : Behaviour
             GameObject.SetActive(false);
         }
     }
+
+    /// <summary>Whether a card of the hub covers the line: it waits, unread, and the press that closes the card is not its own.</summary>
+    private static bool UnderHubCard() => UniversalComponentsController.Instance is { } hub &&
+        (Shown(hub.SignIn) || Shown(hub.Gacha) || Shown(hub.Skin) || hub.Gold?.RewardPanel is { ActiveSelf: true });
+
+    private static bool Shown(Behaviour? card) => card is { GameObject.ActiveSelf: true };
 }

@@ -7,7 +7,7 @@ using BlackHoleCity.Testing;
 
 namespace BlackHoleCity.Game.Tests.UI;
 
-/// <summary>The pause on focus loss and the settings card, on the real game scene.</summary>
+/// <summary>The pause on focus loss, the settings card and the first start's keys hint, on the real game scene.</summary>
 public class PauseMenuTests
 {
     private static HeadlessGame MatchRunning()
@@ -157,5 +157,27 @@ public class PauseMenuTests
         SettingsMenu.Instance!.OpenMenu();
         game.Step();
         Assert.False(game.Get("SettingsCanvas/SettingsCard/Card/Rows/FullscreenRow").ActiveSelf);
+    }
+
+    [Fact]
+    public void Keys_hint_shows_on_the_first_start_only_and_fades_when_a_match_comes_up()
+    {
+        using (var first = GameRun.Create())
+        {
+            first.LoadScene(GameScene.Name);
+            first.Step(2);
+            var hint = first.World.FindAll<KeysHint>(includeInactive: true).Single();
+            Assert.True(hint.GameObject.ActiveInHierarchy);
+            Assert.Equal(1, first.Settings.GetInt(KeysHint.SeenKey));
+            first.PlayFromMenu();
+            first.StepSeconds(KeysHint.FadeSeconds + 0.1);
+            Assert.False(hint.GameObject.ActiveInHierarchy);
+        }
+
+        using var again = GameRun.Create();
+        again.Settings.SetInt(KeysHint.SeenKey, 1);
+        again.LoadScene(GameScene.Name);
+        again.Step(2);
+        Assert.False(again.World.FindAll<KeysHint>(includeInactive: true).Single().GameObject.ActiveInHierarchy);
     }
 }

@@ -14,7 +14,8 @@ public static class SettingsScreen
 {
     public const int PauseSortOrder = 55;
     public const int SettingsSortOrder = 60;
-    public const int HintSortOrder = 30;
+    // Under the hub, whose cards (the first start's sign-in among them) would otherwise carry the line over their titles.
+    public const int HintSortOrder = ProgressionHub.SortOrder - 1;
 
     public const string PausedText = "已暂停";
     public const string ResumeText = "点击或按 Esc 继续";
@@ -52,7 +53,7 @@ public static class SettingsScreen
         var menu = canvas.GameObject.AddComponent<SettingsMenu>();
         var shade = RectTransform.Stretch(world, "SettingsCard", canvas);
         UiBuild.Image(shade, Shade, raycast: true);
-        var card = RectTransform.Create(world, "Card", shade, anchor: Anchors.Center, size: new(620f, 520f), offset: Vector2.Zero);
+        var card = RectTransform.Create(world, "Card", shade, anchor: Anchors.Center, size: new(620f, 600f), offset: Vector2.Zero);
         // A window too small for the card shrinks it rather than cutting it off.
         card.GameObject.AddComponent<ScaleToFit>().Margin = 16f;
         UiBuild.Image(card, ProgressionHub.Card, Sprite.Of(ImageShape.Rounded) with { CornerRadius = 28f }, raycast: true);
