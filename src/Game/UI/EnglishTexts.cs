@@ -185,6 +185,7 @@ public static class EnglishTexts
 
     private static string? WithNumbers(string text)
     {
+        if (!text.Any(char.IsAsciiDigit)) return null;
         var pattern = new StringBuilder(text.Length);
         var numbers = new List<string>();
         for (int i = 0; i < text.Length;)
