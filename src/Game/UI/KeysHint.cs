@@ -1,5 +1,6 @@
 using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.UI;
+using BlackHoleCity.Game.UniversalComponents;
 
 namespace BlackHoleCity.Game.UI;
 
@@ -33,7 +34,7 @@ public sealed class KeysHint : Behaviour
 
     protected override void Update()
     {
-        if (!_showing) return;
+        if (!_showing || UnderHubCard()) return;
         // A press, or a match coming up, lets it fade at once.
         bool inMatch = Match.GameMenu.Instance is { GameObject.ActiveInHierarchy: true };
         if ((World.Input.PointerPressed || inMatch) && _shown < ShowSeconds) _shown = ShowSeconds;
@@ -46,4 +47,10 @@ public sealed class KeysHint : Behaviour
             GameObject.SetActive(false);
         }
     }
+
+    /// <summary>Whether a card of the hub covers the line: it waits, unread, and the press that closes the card is not its own.</summary>
+    private static bool UnderHubCard() => UniversalComponentsController.Instance is { } hub &&
+        (Shown(hub.SignIn) || Shown(hub.Gacha) || Shown(hub.Skin) || hub.Gold?.RewardPanel is { ActiveSelf: true });
+
+    private static bool Shown(Behaviour? card) => card is { GameObject.ActiveSelf: true };
 }

@@ -12,8 +12,9 @@ public class GoldManagerTests
     [Fact]
     public void Start_up_shows_the_stored_balance_and_hides_the_get_gold_panel()
     {
-        using var game = WithGold(-42);
-        Assert.Equal("-42", game.GoldText());
+        // (A negative balance, which no play can reach, is mended to 0 at start-up: see DamagedSettingsTests.)
+        using var game = WithGold(420);
+        Assert.Equal("420", game.GoldText());
         Assert.False(HubFixture.Gold.RewardPanel!.ActiveSelf);
     }
 

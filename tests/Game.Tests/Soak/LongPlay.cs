@@ -1,5 +1,6 @@
 using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.Diagnostics;
+using BlackHoleCity.Engine.Settings;
 using BlackHoleCity.Engine.UI;
 using BlackHoleCity.Game.Match;
 using BlackHoleCity.Game.Scenes;
@@ -34,17 +35,21 @@ public sealed class LongPlay : IDisposable
     // Game seconds any one screen may take before the driver gives up on it.
     private const double ScreenTimeout = 60.0;
     private readonly int[] _gameTypes;
+    private readonly bool _choose;
 
     /// <param name="matchSeconds">A fixed match length; 0 plays the full length the time skill gives.</param>
     /// <param name="gameTypes">Game types played in turn, chosen on the main menu by the demo driver.</param>
-    public LongPlay(int seed, float matchSeconds, params int[] gameTypes)
+    /// <param name="settings">The store the run starts on; fresh and in memory unless given.</param>
+    public LongPlay(int seed, float matchSeconds, ISettingsStore? settings = null, params int[] gameTypes)
     {
         _gameTypes = gameTypes.Length == 0 ? [GameTypes.Battle, GameTypes.BattleWithFigures, GameTypes.SoloRun] : gameTypes;
         Hole.MainReset();
         Unit.MainReset();
-        Game = new HeadlessGame(seed);
+        Game = new HeadlessGame(seed, settings);
         foreach (var scene in GameScenes.BuildList(demo: true, matchSeconds)) Game.World.Scenes.Add(scene);
-        Game.Settings.SetInt(SettingKeys.GameType, _gameTypes[0]);
+        // The demo driver chooses the stored game type on the menu (a damaged one is mended by then).
+        _choose = settings is null;
+        if (_choose) Game.Settings.SetInt(SettingKeys.GameType, _gameTypes[0]);
         Game.LoadScene(GameScenes.ConsentSceneName);
         Game.Step();
         Game.Input.Click("ConsentCanvas/ConsentPanel/YesButton");
@@ -88,7 +93,7 @@ public sealed class LongPlay : IDisposable
         long atStart = GC.GetTotalMemory(forceFullCollection: true);
         Check(faults, HolesAreThisMatchs(match));
         Check(faults, UnitsAreThisScenes());
-        if (match.gameType != gameType) faults.Add($"played game type {match.gameType}, chose {gameType}");
+        if (_choose && match.gameType != gameType) faults.Add($"played game type {match.gameType}, chose {gameType}");
         int holes = Hole.InstanceArray.Count, units = Unit.list.Count;
         MatchStarted?.Invoke();
 
@@ -100,7 +105,7 @@ public sealed class LongPlay : IDisposable
         if (BoardMenu.Instance is { GameObject.ActiveSelf: true }) See("board");
 
         // The next match's game type is the one the demo driver chooses on the next main menu.
-        Game.Settings.SetInt(SettingKeys.GameType, _gameTypes[number % _gameTypes.Length]);
+        if (_choose) Game.Settings.SetInt(SettingKeys.GameType, _gameTypes[number % _gameTypes.Length]);
         Replay(match);
         See("replay");
         Check(faults, Hole.InstanceArray.Count == 0 ? null : $"{Hole.InstanceArray.Count} holes registered before the new match started");

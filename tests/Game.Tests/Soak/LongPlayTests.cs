@@ -30,7 +30,7 @@ public class LongPlayTests
     [Fact]
     public void After_the_replay_nothing_holds_the_old_scene()
     {
-        using var play = new LongPlay(seed: 1, matchSeconds: 8f, GameTypes.Battle);
+        using var play = new LongPlay(seed: 1, matchSeconds: 8f, gameTypes: GameTypes.Battle);
         var watched = new List<WeakReference>();
         play.MatchStarted = () => Watch(watched);
         play.PlayMatch();
