@@ -68,6 +68,10 @@ public static class SettingsScreen
         slider.Interactable = true;
         // The track catches the pointer, so a press anywhere along it sets the volume.
         bar.GameObject.GetComponent<Image>()!.RaycastTarget = true;
+        // A knob at the value; its anchors follow the value, its size reaches a little over and under the track.
+        var knob = RectTransform.Create(world, "Handle", bar, anchor: Anchors.MiddleLeft, size: new(38f, 10f), offset: Vector2.Zero, pivot: new(0.5f, 0.5f));
+        UiBuild.Image(knob, Color.White, Sprite.Of(ImageShape.Circle), raycast: true);
+        slider.HandleRect = knob;
         slider.MinValue = 0f;
         slider.MaxValue = 100f;
         slider.WholeNumbers = true;
