@@ -14,8 +14,6 @@ public static class SettingsScreen
 {
     public const int PauseSortOrder = 55;
     public const int SettingsSortOrder = 60;
-    // Under the hub, whose cards (the first start's sign-in among them) would otherwise carry the line over their titles.
-    public const int HintSortOrder = ProgressionHub.SortOrder - 1;
 
     public const string PausedText = "已暂停";
     public const string ResumeText = "点击或按 Esc 继续";
@@ -108,11 +106,10 @@ public static class SettingsScreen
         return button;
     }
 
-    /// <summary>The first start's line of keys along the bottom of the screen.</summary>
-    public static KeysHint BuildKeysHint(Engine.World world)
+    /// <summary>The first start's line of keys under the main menu's title; on the menu, so every card opened over it covers it.</summary>
+    public static KeysHint BuildKeysHint(Engine.World world, GameObject mainMenu)
     {
-        var canvas = UiBuild.Canvas(world, "KeysHintCanvas", HintSortOrder);
-        var line = RectTransform.Create(world, "KeysHint", canvas, anchor: Anchors.TopCenter, size: new(1000f, 48f), offset: new(0f, -180f));
+        var line = RectTransform.Create(world, "KeysHint", mainMenu.Transform, anchor: Anchors.TopCenter, size: new(1000f, 48f), offset: new(0f, -180f));
         UiBuild.Image(line, new Color(0f, 0f, 0f, 0.5f), Sprite.Of(ImageShape.Rounded) with { CornerRadius = 20f });
         UiBuild.Label(RectTransform.Stretch(world, "Text", line), KeysHint.Text, 26f, Color.White);
         var hint = line.GameObject.AddComponent<KeysHint>();
