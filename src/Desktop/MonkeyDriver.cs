@@ -9,7 +9,8 @@ namespace BlackHoleCity.Desktop;
 /// <summary>
 /// A soak test of the live window: for a set time it sends seeded random keys (the function keys and Ctrl+F12
 /// among them), mouse drags, clicks and wheel turns through the X server's test extension, so they arrive the way
-/// a player's do, through the window layer and the drawing library, and it resizes the window now and then. The
+/// a player's do, through the window layer and the drawing library, and it resizes, minimises and restores the
+/// window now and then. The
 /// same seed gives the same sequence of actions frame by frame. X11 only (Xvfb in practice: scripts/monkey.sh).
 /// </summary>
 internal sealed partial class MonkeyDriver : IDisposable
@@ -37,7 +38,8 @@ internal sealed partial class MonkeyDriver : IDisposable
     private long _frame;
     private long _dragEnds = -1;
     private Vector2 _pointer, _dragVelocity;
-    private long _keys, _shots, _recordings, _drags, _clicks, _resizes;
+    private long _keys, _shots, _recordings, _drags, _clicks, _resizes, _minimised;
+    private long _restoreAt = -1;
 
     private MonkeyDriver(IntPtr display, int seed, double minutes, ILog log)
     {
@@ -89,7 +91,7 @@ internal sealed partial class MonkeyDriver : IDisposable
         {
             ReleaseAll();
             _log.Info($"Random-input run done: seed {Seed}, {_clock.Elapsed.TotalMinutes:F1} min, {_frame} frames, {_keys} keys " +
-                $"({_shots} F12, {_recordings} Ctrl+F12), {_drags} drags, {_clicks} clicks, {_resizes} resizes; no crash.");
+                $"({_shots} F12, {_recordings} Ctrl+F12), {_drags} drags, {_clicks} clicks, {_resizes} resizes, {_minimised} minimised; no crash.");
             return false;
         }
         var origin = Raylib.GetWindowPosition();
@@ -107,6 +109,7 @@ internal sealed partial class MonkeyDriver : IDisposable
         else if (_random.NextDouble() < 0.01) Click(origin, size);
 
         if (_random.NextDouble() < 1.0 / 240) Resize();
+        MinimiseNowAndThen();
         _ = XFlush(_display);
         return true;
     }
@@ -198,6 +201,22 @@ internal sealed partial class MonkeyDriver : IDisposable
         int width = _random.Next(4) switch { 0 => LaunchOptions.MinWidth, 1 => maxWidth, _ => _random.Next(LaunchOptions.MinWidth, maxWidth + 1) };
         int height = _random.Next(4) switch { 0 => LaunchOptions.MinHeight, 1 => maxHeight, _ => _random.Next(LaunchOptions.MinHeight, maxHeight + 1) };
         Raylib.SetWindowSize(width, height);
+    }
+
+    // Minimised now and then for a moment, then given back: the frame loop must ride out a window with no area.
+    private void MinimiseNowAndThen()
+    {
+        if (_restoreAt >= 0)
+        {
+            if (_frame < _restoreAt) return;
+            Raylib.RestoreWindow();
+            _restoreAt = -1;
+            return;
+        }
+        if (_random.NextDouble() >= 1.0 / 1800) return;
+        _minimised++;
+        Raylib.MinimizeWindow();
+        _restoreAt = _frame + 30 + _random.Next(120);
     }
 
     private Vector2 RandomPoint(Vector2 size) => new(_random.NextSingle() * size.X, _random.NextSingle() * size.Y);
