@@ -25,7 +25,11 @@ internal sealed class RaylibAudioSink : IAudioSink, IDisposable
     /// <summary>Opens the audio device and makes the sounds; the silent sink, said once in the log, when there is no device.</summary>
     public static IAudioSink Open(ILog log)
     {
+        AlsaQuiet.Apply();
+        // Raylib's own warning would say it a second time.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Info("No audio device: the game runs silent.");

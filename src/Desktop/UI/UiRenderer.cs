@@ -108,10 +108,10 @@ internal sealed unsafe class UiRenderer
                 break;
             case Image image:
                 PaintShape(image.Sprite, item.LocalRect, localToTarget, pixelSize, ShapePainter.ToVector(item.Color), image.Fill, image.FillAmount, image.PreserveAspect);
-                if (image.Sprite?.Glyph is { Length: > 0 } glyph)
+                if (image.ShownGlyph is { Length: > 0 } glyph)
                 {
                     var rect = item.LocalRect;
-                    var tint = image.Sprite.SecondaryColor;
+                    var tint = image.Sprite!.SecondaryColor;
                     DrawText(glyph, rect, localToTarget, MathF.Min(rect.Width, rect.Height) * 0.6f, TextAlignment.MiddleCenter,
                         tint with { A = tint.A * item.Color.A }, wrap: false, bestFit: true, bold: false, 0f, default);
                 }

@@ -35,7 +35,7 @@ public sealed partial class GameScene : Behaviour
         new GameObject(world, "AdTimer").AddComponent<ShowAdByTime>();
         var menus = BuildMenus(world);
         SettingsScreen.BuildMenuButton(world, menus.menuObjectArr[0]);
-        SettingsScreen.BuildKeysHint(world);
+        SettingsScreen.BuildKeysHint(world, menus.menuObjectArr[0]);
         if (demo) new GameObject(world, "DemoPilot").AddComponent<DemoPilot>();
     }
 

@@ -63,7 +63,7 @@ public static class EnglishTexts
         ["观看一段视频，即可获得 {0} 金币"] = "Watch a short video to get {0} gold",
         ["观看视频"] = "Watch video",
         ["每日签到"] = "Daily sign-in",
-        ["已领"] = "Claimed",
+        ["已领"] = "Got",
         ["第{0}天"] = "Day {0}",
         ["下个奖励: {0}:{1}:{2}"] = "Next reward: {0}:{1}:{2}",
         ["幸运抽奖"] = "Lucky spin",
@@ -185,6 +185,7 @@ public static class EnglishTexts
 
     private static string? WithNumbers(string text)
     {
+        if (!text.Any(char.IsAsciiDigit)) return null;
         var pattern = new StringBuilder(text.Length);
         var numbers = new List<string>();
         for (int i = 0; i < text.Length;)

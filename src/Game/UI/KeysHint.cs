@@ -5,7 +5,7 @@ using BlackHoleCity.Game.UniversalComponents;
 namespace BlackHoleCity.Game.UI;
 
 /// <summary>
-/// On the first start only, a small line of the keys under the title while the menus are up;
+/// On the first start only, a small line of the keys under the main menu's title;
 /// it fades after a while of real time or at the first press, and does not come back.
 /// </summary>
 public sealed class KeysHint : Behaviour

@@ -63,8 +63,9 @@ public sealed class SettingsMenu : Behaviour
             _closedFrame = World.Time.FrameCount;
             return;
         }
-        // The window may be switched by its key while the card is up.
+        // The window and the sound may be switched by their keys (F11, M) while the card is up.
         if (fullscreenCaption is not null) fullscreenCaption.Text = FullscreenText(World.Platform.IsFullscreen);
+        if (muteCaption is not null) muteCaption.Text = SoundSettings.Muted(World.Settings) ? SoundOffText : SoundOnText;
     }
 
     public void SetVolume(int percent)

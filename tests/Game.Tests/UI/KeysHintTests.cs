@@ -15,9 +15,9 @@ public class KeysHintTests
         game.LoadScene(GameScene.Name);
         game.Step(2);
         var signIn = UniversalComponentsController.Instance!.SignIn!;
-        var line = game.Get("KeysHintCanvas/KeysHint");
+        var line = game.Get(MainMenuScreen.CanvasName + "/MainMenu/KeysHint");
         Assert.True(signIn.GameObject.ActiveSelf);
-        Assert.True(game.Get("KeysHintCanvas").GetComponent<Canvas>()!.SortOrder < game.Get(ProgressionHub.RootName).GetComponent<Canvas>()!.SortOrder,
+        Assert.True(game.Get(MainMenuScreen.CanvasName).GetComponent<Canvas>()!.SortOrder < game.Get(ProgressionHub.RootName).GetComponent<Canvas>()!.SortOrder,
             "the line is drawn over the hub's cards");
 
         game.StepSeconds(20.0);

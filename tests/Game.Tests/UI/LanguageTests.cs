@@ -31,6 +31,14 @@ public class LanguageTests
                 if (!EnglishTexts.TryTranslate(label.Text, out _)) Missing.Add(label.Text);
                 if (label.GameObject.ActiveInHierarchy && EnglishTexts.HasChinese(label.ShownText)) ShownChinese.Add(label.Text);
             }
+            // Icons that carry a character are text too.
+            foreach (var image in game.World.FindAll<Image>(includeInactive: true))
+            {
+                if (image.Sprite?.Glyph is not { } glyph || !EnglishTexts.HasChinese(glyph)) continue;
+                Texts++;
+                if (!EnglishTexts.TryTranslate(glyph, out _)) Missing.Add(glyph);
+                if (image.GameObject.ActiveInHierarchy && EnglishTexts.HasChinese(image.ShownGlyph!)) ShownChinese.Add(glyph);
+            }
         }
     }
 
@@ -112,6 +120,7 @@ public class LanguageTests
         // And back: every label shows its text exactly as written.
         Languages.Set(game.World, Languages.Chinese);
         Assert.All(game.World.FindAll<Label>(includeInactive: true), l => Assert.Same(l.Text, l.ShownText));
+        Assert.All(game.World.FindAll<Image>(includeInactive: true), i => Assert.Same(i.Sprite?.Glyph, i.ShownGlyph));
         Assert.Equal(Languages.Chinese, game.Settings.GetString(Languages.Key));
     }
 

@@ -14,8 +14,6 @@ public static class SettingsScreen
 {
     public const int PauseSortOrder = 55;
     public const int SettingsSortOrder = 60;
-    // Under the hub, whose cards (the first start's sign-in among them) would otherwise carry the line over their titles.
-    public const int HintSortOrder = ProgressionHub.SortOrder - 1;
 
     public const string PausedText = "已暂停";
     public const string ResumeText = "点击或按 Esc 继续";
@@ -70,6 +68,10 @@ public static class SettingsScreen
         slider.Interactable = true;
         // The track catches the pointer, so a press anywhere along it sets the volume.
         bar.GameObject.GetComponent<Image>()!.RaycastTarget = true;
+        // A knob at the value; its anchors follow the value, its size reaches a little over and under the track.
+        var knob = RectTransform.Create(world, "Handle", bar, anchor: Anchors.MiddleLeft, size: new(38f, 10f), offset: Vector2.Zero, pivot: new(0.5f, 0.5f));
+        UiBuild.Image(knob, Color.White, Sprite.Of(ImageShape.Circle), raycast: true);
+        slider.HandleRect = knob;
         slider.MinValue = 0f;
         slider.MaxValue = 100f;
         slider.WholeNumbers = true;
@@ -108,11 +110,10 @@ public static class SettingsScreen
         return button;
     }
 
-    /// <summary>The first start's line of keys along the bottom of the screen.</summary>
-    public static KeysHint BuildKeysHint(Engine.World world)
+    /// <summary>The first start's line of keys under the main menu's title; on the menu, so every card opened over it covers it.</summary>
+    public static KeysHint BuildKeysHint(Engine.World world, GameObject mainMenu)
     {
-        var canvas = UiBuild.Canvas(world, "KeysHintCanvas", HintSortOrder);
-        var line = RectTransform.Create(world, "KeysHint", canvas, anchor: Anchors.TopCenter, size: new(1000f, 48f), offset: new(0f, -180f));
+        var line = RectTransform.Create(world, "KeysHint", mainMenu.Transform, anchor: Anchors.TopCenter, size: new(1000f, 48f), offset: new(0f, -180f));
         UiBuild.Image(line, new Color(0f, 0f, 0f, 0.5f), Sprite.Of(ImageShape.Rounded) with { CornerRadius = 20f });
         UiBuild.Label(RectTransform.Stretch(world, "Text", line), KeysHint.Text, 26f, Color.White);
         var hint = line.GameObject.AddComponent<KeysHint>();
