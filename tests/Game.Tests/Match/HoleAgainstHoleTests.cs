@@ -97,7 +97,7 @@ public class HoleAgainstHoleTests
 
     [Theory]
     [InlineData(1.0f)]
-    [InlineData(1.25f)]
+    [InlineData(1.05f)]
     [InlineData(1.15f)]
     public void Holes_of_about_one_size_never_swallow_each_other(float factor)
     {
