@@ -65,6 +65,9 @@ internal sealed unsafe class BareDraw : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(150, 200, 235, 255));
         Rlgl.DrawRenderBatchActive();
+        // The game's frames take turns with these; they find raylib's matrices as they left them.
+        var projection = Rlgl.GetMatrixProjection();
+        var modelView = Rlgl.GetMatrixModelview();
         Rlgl.SetMatrixProjection(_viewProjection);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.EnableDepthTest();
@@ -74,6 +77,8 @@ internal sealed unsafe class BareDraw : IDisposable
             fixed (Matrix4x4* t = transforms) Raylib.DrawMeshInstanced(mesh, material, t, transforms.Length);
         }
         Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
         Raylib.EndDrawing();
     }
 

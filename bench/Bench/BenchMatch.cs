@@ -39,8 +39,9 @@ internal sealed class BenchMatch
     public bool IsOver => GameMenu.Instance is { isGameDone: true };
 
     /// <summary>
-    /// The game scene loaded and its first frame run. A match draws 7 or 8 holes; seeds from <paramref name="seed"/>
-    /// on are tried until one draws eight (a solo run, game type 2, always has one).
+    /// The game scene loaded and run (the demo driver pressing through the menus) until the match has handed out the
+    /// holes. A match draws 7 or 8 holes; seeds from <paramref name="seed"/> on are tried until one draws eight (a
+    /// solo run, game type 2, always has one).
     /// </summary>
     /// <param name="fullLength">Play the match's own length instead of the demo's short one.</param>
     public static BenchMatch Start(int seed, int gameType, bool fullLength = false)
@@ -49,8 +50,7 @@ internal sealed class BenchMatch
         {
             var match = Load(seed, gameType);
             if (fullLength && GameMenu.Instance is { } menu) menu.fixedGameTime = 0f;
-            // The demo presses through the main menu and the skill screen; the wait screen then opens the match.
-            for (int frames = 0; Hole.InstanceArray.Count == 0 && frames < 20 * 60; frames++) match.World.Step(FrameTime);
+            if (!match.RunUntilHolesAreOut()) throw new InvalidOperationException($"seed {seed}: no match started within {MenuSeconds} s of the scene's load");
             if (Hole.InstanceArray.Count == Holes || gameType == GameTypes.SoloRun)
             {
                 match.Units = Unit.list.Count;
@@ -58,6 +58,21 @@ internal sealed class BenchMatch
             }
             seed++;
         }
+    }
+
+    /// <summary>The longest the menus may take before a match starts.</summary>
+    public const float MenuSeconds = 20f;
+
+    /// <summary>Steps frames until the match has handed out the holes; false when none came within <see cref="MenuSeconds"/>.</summary>
+    public bool RunUntilHolesAreOut(Action? afterFrame = null)
+    {
+        for (int i = 0; i < MenuSeconds / FrameTime; i++)
+        {
+            World.Step(FrameTime);
+            afterFrame?.Invoke();
+            if (Hole.InstanceArray.Count > 0) return true;
+        }
+        return false;
     }
 
     private static BenchMatch Load(int seed, int gameType)

@@ -47,7 +47,7 @@ internal static class CensusBench
         var world = match.World;
         int seed = match.Seed;
         var census = new SwallowCensus();
-        var worth = census.Units.ToDictionary(u => u, u => u.SwallowAmount(GameMenu.DefaultEatFactor));
+        var worth = census.Units.ToDictionary(u => u, u => u.SwallowAmount(SceneTuning.EatFactor));
         float total = worth.Values.Sum();
         float Left() => census.Units.Where(SwallowCensus.Standing).Sum(u => worth[u]) / total;
         var menu = GameMenu.Instance!;

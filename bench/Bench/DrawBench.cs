@@ -13,7 +13,7 @@ namespace BlackHoleCity.Bench;
 /// <summary>
 /// The real game scene in the window at 1280 x 720, unpaced, the match playing itself: the start-up time, the worst
 /// frame of the first seconds (cold), then frame times mid-match against a bare raylib loop drawing the same visible
-/// meshes. Without a display it reruns itself under xvfb-run, which draws with Mesa's software renderer.
+/// meshes, frame about. Without a display it reruns itself under xvfb-run, which draws with Mesa's software renderer.
 /// </summary>
 internal static class DrawBench
 {
@@ -21,6 +21,7 @@ internal static class DrawBench
 
     private const float FrameTime = 1f / 60f;
     private const int ColdFrames = 300;
+    // Frames from the match's start.
     private const int MidMatchFrame = 60 * 40;
     private const int WarmUpFrames = 60;
 
@@ -40,43 +41,53 @@ internal static class DrawBench
         using var window = GameWindow.Open(new LaunchOptions(), log, world, paced: false);
         if (window is null) return 1;
         world.Scenes.LoadNow(GameScene.Name);
+        if (GameMenu.Instance is { } menu) menu.fixedGameTime = 0f;
 
-        // Cold: the first frames of the process's first match, the first one drawn ending the start-up.
-        var cold = new double[ColdFrames];
+        // The first frame drawn ends the start-up; the demo driver then presses through the menus into a match.
+        // Cold: the first 5 s of the process's first match, from the frame that hands out the holes.
+        var cold = new List<double>(ColdFrames);
         double startupMs = 0;
-        for (int i = 0; i < ColdFrames; i++)
+        for (int i = 0; cold.Count < ColdFrames; i++)
         {
+            if (cold.Count == 0 && i > BenchMatch.MenuSeconds / FrameTime)
+            {
+                Console.Error.WriteLine($"no match started within {BenchMatch.MenuSeconds} s of the scene's load");
+                return 1;
+            }
             long start = Stopwatch.GetTimestamp();
             window.RunFrame(FrameTime);
-            cold[i] = BenchMatch.Milliseconds(start, Stopwatch.GetTimestamp());
+            double ms = BenchMatch.Milliseconds(start, Stopwatch.GetTimestamp());
             if (i == 0) startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            if (cold.Count > 0 || Hole.InstanceArray.Count > 0) cold.Add(ms);
         }
 
-        // On to the middle of the match without drawing, then drawn frames to settle before timing.
+        // On to the middle of the match without drawing, then drawn frames to settle; the last of them is the one
+        // the bare loop copies.
         for (int i = ColdFrames; i < MidMatchFrame; i++) world.Step(FrameTime);
-        for (int i = 0; i < WarmUpFrames; i++) window.RunFrame(FrameTime);
+        for (int i = 0; i < WarmUpFrames; i++)
+        {
+            window.Scene.CaptureNext = i == WarmUpFrames - 1;
+            window.RunFrame(FrameTime);
+        }
+        var camera = world.Rendering.MainCamera!;
+        var size = new System.Numerics.Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        using var bare = new BareDraw(window.Scene.Captured!, camera.ViewProjectionMatrix(size));
+        for (int i = 0; i < WarmUpFrames; i++) bare.Frame();
+
+        // Game frames and bare frames take turns, so whatever else the machine is doing weighs on both alike.
         var times = new double[frames];
+        var bareTimes = new double[frames];
         var objects = new double[frames];
         var calls = new double[frames];
         for (int i = 0; i < frames; i++)
         {
             bool last = i == frames - 1;
-            window.Scene.CaptureNext = last;
             long start = Stopwatch.GetTimestamp();
             window.RunFrame(FrameTime, last ? options.Text("--screenshot") : null);
             times[i] = BenchMatch.Milliseconds(start, Stopwatch.GetTimestamp());
             objects[i] = window.Scene.ObjectsDrawn;
             calls[i] = window.Scene.DrawCalls;
-        }
-
-        var camera = world.Rendering.MainCamera!;
-        var size = new System.Numerics.Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
-        using var bare = new BareDraw(window.Scene.Captured!, camera.ViewProjectionMatrix(size));
-        for (int i = 0; i < WarmUpFrames; i++) bare.Frame();
-        var bareTimes = new double[frames];
-        for (int i = 0; i < frames; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
+            start = Stopwatch.GetTimestamp();
             bare.Frame();
             bareTimes[i] = BenchMatch.Milliseconds(start, Stopwatch.GetTimestamp());
         }
@@ -91,7 +102,7 @@ internal static class DrawBench
         figures.Add("bare_frame_ms_median", bareMedian);
         figures.Add("overhead_vs_bare", median / bareMedian, 2);
         figures.Add("startup_ms", startupMs, 0);
-        figures.Add("first_seconds_max_frame_ms", Stats.Max(cold));
+        figures.Add("first_seconds_max_frame_ms", Stats.Max(cold.ToArray()));
         figures.Add("fps_median", 1000.0 / median, 1);
         report(figures);
         return 0;

@@ -12,8 +12,11 @@ internal static class Program
     private static readonly Dictionary<string, Command> Commands = new(StringComparer.OrdinalIgnoreCase)
     {
         ["sim"] = new(SimBench.Usage, ["--seed", "--json"], [], (o, report) => { report(SimBench.Run(o)); return 0; }),
+        ["awake"] = new(AwakeBench.Usage, ["--seed", "--steps", "--json"], [], (o, report) => { report(AwakeBench.Run(o)); return 0; }),
         ["draw"] = new(DrawBench.Usage, ["--seed", "--frames", "--json", "--screenshot"], [], DrawBench.Run),
         ["census"] = new(CensusBench.Usage, ["--seed", "--seeds", "--game-types"], [], (o, _) => CensusBench.Run(o)),
+        ["monkey"] = new(MonkeyBench.Usage, ["--seed", "--seeds", "--minutes", "--json"], [], MonkeyBench.Run),
+        ["longplay"] = new(LongPlayBench.Usage, ["--seed", "--matches", "--match-seconds", "--json"], [], LongPlayBench.Run),
     };
 
     private static int Main(string[] args)

@@ -29,7 +29,7 @@ internal static class SimBench
         int seed = options.Int("--seed", 1);
 
         // The warm-up match lets the runtime compile the hot code and settles the seed that draws eight holes.
-        var warmUp = BenchMatch.Start(seed, MatchTypes[0]);
+        var warmUp = BenchMatch.Start(seed, MatchTypes[0], fullLength: true);
         seed = warmUp.Seed;
         warmUp.Finish();
 
@@ -39,7 +39,7 @@ internal static class SimBench
         var sims = new List<Timing>();
         foreach (int gameType in MatchTypes)
         {
-            var match = BenchMatch.Start(seed, gameType);
+            var match = BenchMatch.Start(seed, gameType, fullLength: true);
             var timing = new Timing(match.MaxFrames);
             int gen2Before = GC.CollectionCount(2);
             long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
@@ -58,7 +58,7 @@ internal static class SimBench
         var floors = new List<double>();
         foreach (int gameType in MatchTypes)
         {
-            var match = BenchMatch.Start(seed, gameType);
+            var match = BenchMatch.Start(seed, gameType, fullLength: true);
             using var floor = new PhysicsFloor(match.World.Physics);
             var timing = new Timing(match.MaxFrames);
             Measure(match, timing, floor);

@@ -32,6 +32,7 @@ internal sealed class GameWindow : IDisposable
     private readonly SceneRenderer _scene;
     private readonly UiFont _font;
     private readonly UiRenderer _ui;
+    private WindowComforts? _comforts;
     private readonly ModelPictures _pictures;
 
     private GameWindow(LaunchOptions options, ILog log, World world, SceneRenderer scene, UiFont font)
@@ -52,15 +53,24 @@ internal sealed class GameWindow : IDisposable
         ISettingsStore settings = StartScreen.Throwaway(options) ? new MemorySettingsStore() : FileSettingsStore.OpenDefault(log);
         // A fixed seed as well, so a screenshot of a match shows the same match on every run.
         var world = new World(new WorldOptions { Log = log, Settings = settings, Seed = options.ScreenshotPath is null ? null : ScreenshotSeed });
+        // There is no advertiser behind the desktop build: an interstitial would only be a card in the player's way
+        // at every scene load and menu, so it shows nothing. Rewarded videos keep their card, since the player asks
+        // for those and is paid for watching.
+        world.Ads.InterstitialSeconds = 0f;
         StartScreen.Prepare(world, options);
+        if (options.Language is { } language) Game.UI.Languages.Set(world, language);
         var scenes = SceneSource.BuildList(options);
         foreach (var definition in scenes) world.Scenes.Add(definition);
         using var window = Open(options, log, world, paced: options.ScreenshotPath is null);
         if (window is null) return 1;
+        using var audio = Audio.DesktopAudio.Start(world, options, log);
         string settingsPlace = settings is FileSettingsStore file ? file.FilePath : "in memory only (this run saves nothing)";
         log.Info($"{Title} {Version}; settings: {settingsPlace}; renderer: {RaylibLog.Renderer}");
+        window._comforts = WindowComforts.Attach(world, options);
         if (scenes.Count > 0) world.Scenes.LoadNow(SceneSource.FirstScene(options, scenes));
-        return window.Loop();
+        int code = window.Loop();
+        window._comforts.Save();
+        return code;
     }
 
     /// <summary>The game's version as built (with the source revision where the build knew it).</summary>
@@ -116,6 +126,8 @@ internal sealed class GameWindow : IDisposable
         {
             if (monkey is not null && !monkey.Step()) return 0;
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.M)) Game.Feel.SoundSettings.ToggleMute(_world);
+            _comforts?.BeforeFrame(_world);
             float delta = screenshot is null ? Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds) : 1f / 60f;
             bool last = screenshot is not null && frame >= _options.Frames;
             if (last) return RunFrame(delta, screenshot) ? 0 : 1;

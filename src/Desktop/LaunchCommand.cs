@@ -18,8 +18,13 @@ internal sealed class LaunchCommand
     private readonly Option<bool> _showcase = new("--showcase") { Description = "A still scene of every drawing feature instead of the game." };
     private readonly Option<string?> _screen = new("--screen")
     {
-        Description = "Start at one screen, on throwaway settings: consent (a first start), signin (the day's sign-in reward), strip (the reward strip spinning), or one of the menus: menu, shop, figures (the shop's figure page), skills, gold (the get-gold panel).",
+        Description = "Start at one screen, on throwaway settings: consent (a first start), chain (a later start of a new day, walking the health tips and the loading bar to the main menu), signin (the day's sign-in reward), strip (the reward strip spinning), or one of the menus: menu, shop, figures (the shop's figure page), skills, gold (the get-gold panel).",
         HelpName = "NAME",
+    };
+    private readonly Option<string?> _language = new("--language")
+    {
+        Description = "The interface's language: zh (Chinese, the default) or en (English); kept for later runs, like the choice in the settings card.",
+        HelpName = "LANG",
     };
     private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Run --frames frames at a fixed 1/60 s step with a fixed seed, write the last one to FILE (PNG) and exit; saved settings are neither read nor written.", HelpName = "FILE" };
     private readonly Option<int> _frames = Whole("--frames", "N", "Frames to run before the screenshot.", 60, 1, int.MaxValue, "a whole number of frames, at least 1");
@@ -50,7 +55,8 @@ internal sealed class LaunchCommand
             else if (!string.Equals(Path.GetExtension(path), ".png", StringComparison.OrdinalIgnoreCase)) r.AddError($"--screenshot writes a PNG picture: give a file name ending in .png (got '{path}').");
         });
         _screen.AcceptOnlyFromAmong(Scenes.StartScreen.Names);
-        foreach (Option option in new Option[] { _demo, _showcase, _screen, _screenshot, _frames, _width, _height, _monkey, _minutes }) _root.Options.Add(option);
+        _language.AcceptOnlyFromAmong(Game.UI.Languages.Chinese, Game.UI.Languages.English);
+        foreach (Option option in new Option[] { _demo, _showcase, _screen, _language, _screenshot, _frames, _width, _height, _monkey, _minutes }) _root.Options.Add(option);
     }
 
     /// <summary>Reads <paramref name="args"/>.</summary>
@@ -65,6 +71,7 @@ internal sealed class LaunchCommand
             Demo = result.GetValue(_demo),
             Showcase = result.GetValue(_showcase),
             Screen = result.GetValue(_screen),
+            Language = result.GetValue(_language),
             ScreenshotPath = result.GetValue(_screenshot),
             Frames = result.GetValue(_frames),
             Width = result.GetValue(_width),

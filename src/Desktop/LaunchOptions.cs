@@ -23,6 +23,9 @@ internal sealed record LaunchOptions
     /// <summary>A screen to start at for a picture (<see cref="Scenes.StartScreen"/>): "consent", "signin" or "strip"; null for a normal start.</summary>
     public string? Screen { get; init; }
 
+    /// <summary>The interface's language asked for ("zh" or "en"); null keeps the stored choice.</summary>
+    public string? Language { get; init; }
+
     /// <summary>Shows the still scene of every drawing feature instead of the game (what the drawing tests read).</summary>
     public bool Showcase { get; init; }
 

@@ -10,9 +10,10 @@ namespace BlackHoleCity.Desktop;
 /// <summary>
 /// A soak test of the live window: for a set time it sends seeded random keys (the function keys and Ctrl+F12
 /// among them), mouse drags, clicks and wheel turns through the X server's test extension, so they arrive the way
-/// a player's do, through the window layer and the drawing library, and it resizes the window now and then. The
-/// same seed gives the same sequence of actions frame by frame; most clicks land on a button on screen, so the run
-/// finds its way through the menus into matches. X11 only (Xvfb in practice: scripts/monkey.sh).
+/// a player's do, through the window layer and the drawing library, and it resizes, minimises and restores the
+/// window now and then. The same seed gives the same sequence of actions frame by frame; most clicks land on a
+/// button on screen, so the run finds its way through the menus into matches. X11 only (Xvfb in practice:
+/// scripts/monkey.sh).
 /// </summary>
 internal sealed partial class MonkeyDriver : IDisposable
 {
@@ -44,7 +45,8 @@ internal sealed partial class MonkeyDriver : IDisposable
     private long _clickEnds = -1;
     private uint _clickButton;
     private Vector2 _pointer, _dragVelocity;
-    private long _keys, _shots, _recordings, _drags, _clicks, _resizes;
+    private long _keys, _shots, _recordings, _drags, _clicks, _resizes, _minimised;
+    private long _restoreAt = -1;
 
     private MonkeyDriver(IntPtr display, int seed, double minutes, ILog log, Engine.World world)
     {
@@ -97,7 +99,7 @@ internal sealed partial class MonkeyDriver : IDisposable
         {
             ReleaseAll();
             _log.Info($"Random-input run done: seed {Seed}, {_clock.Elapsed.TotalMinutes:F1} min, {_frame} frames, {_keys} keys " +
-                $"({_shots} F12, {_recordings} Ctrl+F12), {_drags} drags, {_clicks} clicks, {_resizes} resizes; no crash.");
+                $"({_shots} F12, {_recordings} Ctrl+F12), {_drags} drags, {_clicks} clicks, {_resizes} resizes, {_minimised} minimised; no crash.");
             return false;
         }
         var origin = Raylib.GetWindowPosition();
@@ -119,6 +121,7 @@ internal sealed partial class MonkeyDriver : IDisposable
         else if (_random.NextDouble() < 0.05) Click(origin, size);
 
         if (_random.NextDouble() < 1.0 / 240) Resize();
+        MinimiseNowAndThen();
         _ = XFlush(_display);
         return true;
     }
@@ -244,6 +247,22 @@ internal sealed partial class MonkeyDriver : IDisposable
             if (t.GameObject.GetComponent<Selectable>() is { } selectable) return selectable;
         }
         return null;
+    }
+
+    // Minimised now and then for a moment, then given back: the frame loop must ride out a window with no area.
+    private void MinimiseNowAndThen()
+    {
+        if (_restoreAt >= 0)
+        {
+            if (_frame < _restoreAt) return;
+            Raylib.RestoreWindow();
+            _restoreAt = -1;
+            return;
+        }
+        if (_random.NextDouble() >= 1.0 / 1800) return;
+        _minimised++;
+        Raylib.MinimizeWindow();
+        _restoreAt = _frame + 30 + _random.Next(120);
     }
 
     private Vector2 RandomPoint(Vector2 size) => new(_random.NextSingle() * size.X, _random.NextSingle() * size.Y);

@@ -1,3 +1,4 @@
+using BlackHoleCity.Engine.Audio;
 using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.Input;
 using BlackHoleCity.Engine.Physics;
@@ -16,7 +17,7 @@ namespace BlackHoleCity.Engine;
 /// One running game: its objects, clocks, physics, tweens, input, settings and platform services.
 /// A host (the window, or a headless test) calls <see cref="Step"/> once per frame; a frame runs, in order:
 /// input routing; fixed physics steps (each: FixedUpdate, physics, trigger callbacks); Start of new behaviours
-/// and Update; timed sequences; delayed calls; the advertising card; tweens; destroys; a requested scene switch.
+/// and Update; timed sequences; delayed calls; the advertising card; tweens; sounds; destroys; a requested scene switch.
 /// Everything runs on the caller's thread. A fault of game code called from the frame is logged and the frame goes
 /// on (see <see cref="Faults"/>); a fault of the frame's own machinery leaves this method.
 /// </summary>
@@ -39,6 +40,7 @@ public sealed partial class World
         Tweens = new TweenManager(this);
         Ads = new AdvertisingService(Log);
         Ui = new UiSystem(this);
+        Audio = new AudioOutput(Log);
     }
 
     public GameTime Time { get; } = new();
@@ -52,6 +54,9 @@ public sealed partial class World
     public PhysicsWorld Physics { get; }
     public TweenManager Tweens { get; }
     public AdvertisingService Ads { get; }
+
+    /// <summary>The sounds asked for in a frame; the loudest reach the host's sink at the end of the frame.</summary>
+    public AudioOutput Audio { get; }
 
     /// <summary>Logs the faults of game code the engine calls, so one failing callback never ends the run.</summary>
     public FaultLog Faults { get; }
@@ -85,6 +90,7 @@ public sealed partial class World
         DelayedCalls.Dispatch();
         Ads.Tick(Time.UnscaledDeltaTime);
         Tweens.Update();
+        Audio.Flush();
 
         Lifecycle.FlushDestroys();
         Scenes.Tick();

@@ -101,4 +101,17 @@ public sealed class DemoScreenshotTests : IClassFixture<DemoScreenshotTests.Shot
         }
         Assert.True(changed > total / 3, $"only {changed} of {total} sampled pixels changed between frame {EarlyFrames} and frame {LateFrames}");
     }
+
+    [DisplayFact]
+    public void Silent_run_heard_the_countdown_and_the_start_in_order()
+    {
+        // The first start's gift of gold counts up on the wallet first; then the match's countdown and start.
+        Assert.Matches(@"^Sounds heard \(silent run\): GoldClink x\d+$", SoundLine(_shots.Early));
+        Assert.Matches(@"^Sounds heard \(silent run\): GoldClink x\d+, CountdownTick x4, MatchStart(, (Swallow|Gulp|Respawn)( x\d+)?)*$", SoundLine(_shots.Late));
+    }
+
+    private static string SoundLine(Shot shot) =>
+        (shot.Run.Output + shot.Run.Error).Split('\n').Select(l => l.Trim()).LastOrDefault(l => l.Contains("Sounds heard", StringComparison.Ordinal)) is { } line
+            ? line[line.IndexOf("Sounds heard", StringComparison.Ordinal)..]
+            : "no sound line in the log";
 }

@@ -1,5 +1,6 @@
-using System.Globalization;
 using BlackHoleCity.Game.Scenes.Screens;
+
+using static BlackHoleCity.Desktop.Tests.ScreenShotSet;
 
 namespace BlackHoleCity.Desktop.Tests;
 
@@ -10,42 +11,7 @@ public sealed class MenuScreenShotTests : IClassFixture<MenuScreenShotTests.Shot
 
     public MenuScreenShotTests(Shots shots) => _shots = shots;
 
-    public sealed class Shots : IDisposable
-    {
-        private readonly string _folder = Directory.CreateTempSubdirectory("bhc-menus-").FullName;
-        private readonly Lazy<Dictionary<string, PngImage>> _taken;
-
-        public Shots()
-        {
-            string[] screens = ["menu", "shop", "figures", "skills"];
-            _taken = new(() => screens.AsParallel().ToDictionary(s => s, Take));
-        }
-
-        internal PngImage this[string screen] => _taken.Value[screen];
-
-        private PngImage Take(string screen)
-        {
-            string path = Path.Combine(_folder, screen + ".png");
-            var run = DesktopProcess.RunOnDisplay("--screen", screen, "--screenshot", path, "--frames", 60.ToString(CultureInfo.InvariantCulture));
-            if (run.ExitCode != 0 || !File.Exists(path)) throw new InvalidOperationException($"no picture of {screen} (exit {run.ExitCode}):\n{run.Error}");
-            return PngImage.Load(path);
-        }
-
-        public void Dispose() => Directory.Delete(_folder, recursive: true);
-    }
-
-    private static int Count(PngImage image, int left, int top, int right, int bottom, Func<(byte R, byte G, byte B), bool> match)
-    {
-        int n = 0;
-        for (int y = top; y < bottom; y++)
-        {
-            for (int x = left; x < right; x++)
-            {
-                if (match(image[x, y])) n++;
-            }
-        }
-        return n;
-    }
+    public sealed class Shots() : ScreenShotSet("bhc-menus-", new[] { "menu", "shop", "figures", "skills" }.ToDictionary(s => s, _ => 60));
 
     private static bool NearBlack((byte R, byte G, byte B) p) => p.R < 24 && p.G < 24 && p.B < 30;
 

@@ -1,5 +1,6 @@
-using System.Globalization;
 using BlackHoleCity.Engine.Mathematics;
+
+using static BlackHoleCity.Desktop.Tests.ScreenShotSet;
 
 namespace BlackHoleCity.Desktop.Tests;
 
@@ -10,44 +11,8 @@ public sealed class StartScreenShotTests : IClassFixture<StartScreenShotTests.Sh
 
     public StartScreenShotTests(Shots shots) => _shots = shots;
 
-    public sealed class Shots : IDisposable
-    {
-        private readonly string _folder = Directory.CreateTempSubdirectory("bhc-screens-").FullName;
-        private readonly Lazy<Dictionary<string, PngImage>> _taken;
-
-        public Shots()
-        {
-            // Consent waits for the player; the sign-in is shot once the start-up advert card has gone; the strip mid-spin.
-            var frames = new Dictionary<string, int> { ["consent"] = 10, ["signin"] = 240, ["strip"] = 90 };
-            _taken = new(() => frames.AsParallel().ToDictionary(f => f.Key, f => Take(f.Key, f.Value)));
-        }
-
-        internal PngImage this[string screen] => _taken.Value[screen];
-
-        private PngImage Take(string screen, int frames)
-        {
-            string path = Path.Combine(_folder, screen + ".png");
-            var run = DesktopProcess.RunOnDisplay("--screen", screen, "--screenshot", path, "--frames", frames.ToString(CultureInfo.InvariantCulture));
-            if (run.ExitCode != 0 || !File.Exists(path)) throw new InvalidOperationException($"no picture of {screen} (exit {run.ExitCode}):\n{run.Error}");
-            return PngImage.Load(path);
-        }
-
-        public void Dispose() => Directory.Delete(_folder, recursive: true);
-    }
-
-    /// <summary>Pixels of a screen area that lie within <paramref name="slack"/> of a colour drawn unshaded.</summary>
-    private static int Count(PngImage image, int left, int top, int right, int bottom, Func<(byte R, byte G, byte B), bool> match)
-    {
-        int n = 0;
-        for (int y = top; y < bottom; y++)
-        {
-            for (int x = left; x < right; x++)
-            {
-                if (match(image[x, y])) n++;
-            }
-        }
-        return n;
-    }
+    /// <summary>Consent waits for the player; the sign-in is shot once the start-up advert card has gone; the strip mid-spin.</summary>
+    public sealed class Shots() : ScreenShotSet("bhc-screens-", new Dictionary<string, int> { ["consent"] = 10, ["signin"] = 240, ["strip"] = 90 });
 
     private static Func<(byte R, byte G, byte B), bool> Near(Color c, int slack = 6) => p => PngImage.Distance(p, PngImage.Bytes(c)) <= slack;
 

@@ -32,6 +32,13 @@ internal sealed class FadeSelection
 
     private readonly HashSet<Transform> _models = new(64);
     private readonly Vector3[] _sight = new Vector3[RimSightLines + 1];
+    private IReadOnlyList<HoleCutout> _holes = [];
+    private bool _live;
+    private Vector3 _eye;
+    private Vector3 _focus;
+    private Vector3 _reach;
+    private float _mouth;
+    private int _lines;
 
     /// <summary>How many models are faded this frame.</summary>
     public int Count => _models.Count;
@@ -40,44 +47,60 @@ internal sealed class FadeSelection
     public bool IsFaded(MeshRenderer renderer) => _models.Count > 0 && _models.Contains(ModelOf(renderer.Transform));
 
     /// <summary>
-    /// Chooses this frame's faded models: the camera's <see cref="Camera.FocusTarget"/> or, without one, the hole
-    /// cut-out nearest the screen's centre; nothing fades when there is neither.
+    /// Chooses this frame's faded models from every renderer of the world: the camera's <see cref="Camera.FocusTarget"/>
+    /// or, without one, the hole cut-out nearest the screen's centre; nothing fades when there is neither.
     /// </summary>
     public void Select(World world, Camera camera, in Matrix4x4 viewProjection)
     {
-        _models.Clear();
-        if (!FindFocus(world, camera, viewProjection, out Vector3 focus, out float mouth)) return;
-        Vector3 eye = camera.Transform.Position;
-        int lines = SightLines(focus, mouth);
-        // A first, coarse test: the line to the centre, widened by the whole mouth.
-        Vector3 reach = new(mouth > 0f ? mouth : RadiusWithoutMouth);
-        var holes = world.Rendering.Holes;
+        if (!Begin(world, camera, viewProjection)) return;
         var renderers = world.Rendering.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.Enabled || r.IsGround) continue;
-            var model = ModelOf(r.Transform);
-            if (_models.Contains(model)) continue;
-            Matrix4x4 m = r.Transform.LocalToWorldMatrix;
-            // The unit cube's world box: half of each row's absolute size along every axis.
-            Vector3 half = 0.5f * (Abs(m.M11, m.M12, m.M13) + Abs(m.M21, m.M22, m.M23) + Abs(m.M31, m.M32, m.M33));
-            Vector3 min = m.Translation - half, max = m.Translation + half;
-            if (min.Y < Sunk && SinkingTall(holes, model.Position, max.Y))
-            {
-                _models.Add(model);
-                continue;
-            }
-            if (!SegmentHitsBox(eye, focus, min - reach, max + reach)) continue;
-            Vector3 pivot = model.Position;
-            float dx = pivot.X - focus.X, dz = pivot.Z - focus.Z;
-            if (dx * dx + dz * dz <= mouth * mouth) continue;
-            for (int k = 0; k < lines; k++)
-            {
-                if (!SegmentHitsBox(eye, _sight[k], min, max)) continue;
-                _models.Add(model);
-                break;
-            }
+            if (r.Enabled) Consider(r, r.Transform.LocalToWorldMatrix);
+        }
+    }
+
+    /// <summary>
+    /// Starts this frame's choice, as <see cref="Select"/> does, without looking at any renderer yet; false when
+    /// nothing can fade. The scene renderer then offers only what is in view (whatever hides the focus is in view).
+    /// </summary>
+    public bool Begin(World world, Camera camera, in Matrix4x4 viewProjection)
+    {
+        _models.Clear();
+        _live = FindFocus(world, camera, viewProjection, out _focus, out _mouth);
+        if (!_live) return false;
+        _eye = camera.Transform.Position;
+        _lines = SightLines(_focus, _mouth);
+        // A first, coarse test: the line to the centre, widened by the whole mouth.
+        _reach = new Vector3(_mouth > 0f ? _mouth : RadiusWithoutMouth);
+        _holes = world.Rendering.Holes;
+        return true;
+    }
+
+    /// <summary>Fades the model of an enabled renderer with world matrix <paramref name="m"/> if it hides the focus found by <see cref="Begin"/>.</summary>
+    public void Consider(MeshRenderer r, in Matrix4x4 m)
+    {
+        if (!_live || r.IsGround) return;
+        var model = ModelOf(r.Transform);
+        if (_models.Contains(model)) return;
+        // The unit cube's world box: half of each row's absolute size along every axis.
+        Vector3 half = 0.5f * (Abs(m.M11, m.M12, m.M13) + Abs(m.M21, m.M22, m.M23) + Abs(m.M31, m.M32, m.M33));
+        Vector3 min = m.Translation - half, max = m.Translation + half;
+        if (min.Y < Sunk && SinkingTall(_holes, model.Position, max.Y))
+        {
+            _models.Add(model);
+            return;
+        }
+        if (!SegmentHitsBox(_eye, _focus, min - _reach, max + _reach)) return;
+        Vector3 pivot = model.Position;
+        float dx = pivot.X - _focus.X, dz = pivot.Z - _focus.Z;
+        if (dx * dx + dz * dz <= _mouth * _mouth) return;
+        for (int k = 0; k < _lines; k++)
+        {
+            if (!SegmentHitsBox(_eye, _sight[k], min, max)) continue;
+            _models.Add(model);
+            return;
         }
     }
 

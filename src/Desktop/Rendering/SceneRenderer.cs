@@ -37,6 +37,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Vector4[] _holes = new Vector4[Shaders.MaxHoles];
     private readonly GpuSubmit _submit = new();
     private readonly FadeSelection _fade = new();
+    private Seen[] _seen = new Seen[1024];
     private readonly FadeQueue _faded;
     private FrameLight _frame;
     private bool _warnedHoles;
@@ -115,7 +116,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (camera is null || screenSize.X <= 0f || screenSize.Y <= 0f) return;
         Matrix4x4 viewProjection = camera.ViewProjectionMatrix(screenSize);
         Vector3 eye = camera.Transform.Position;
-        _fade.Select(world, camera, viewProjection);
+        _fade.Begin(world, camera, viewProjection);
         int holeCount = GatherHoles(world);
         Gather(world, new Frustum(viewProjection, screenSize.Y), eye, holeCount);
         viewProjection = Matrix4x4.Transpose(viewProjection);
@@ -233,28 +234,56 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var batch in _groundBatches) batch.Clear();
         foreach (var batch in _flatBatches) batch.Clear();
         _faded.Clear();
+        // What is in view first, offered to the see-through choice on the way (whatever hides the focus is in view),
+        // then sorted into batches once the choice is made.
+        int seen = 0;
         var renderers = world.Rendering.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!r.Enabled) continue;
-            Matrix4x4 model = r.Transform.LocalToWorldMatrix;
-            Vector3 centre = model.Translation;
-            float radius = UnitBoundingRadius * MathF.Sqrt(MathF.Max(
-                new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
-                MathF.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
-            if (!frustum.Intersects(centre, radius)) continue;
-            bool far = frustum.ScreenRadius(centre, radius) < FarDetailPixels;
-            int mesh = _meshes.IndexOf(r.Shape, r.RingInner, far);
+            // Most of the city stands still: its bounds are worked out again only once its transform has changed.
+            var transform = r.Transform;
+            if (transform.Version != r.BoundsVersion) UpdateBounds(r, transform);
+            if (!frustum.Intersects(r.BoundsCentre, r.BoundsRadius)) continue;
+            Matrix4x4 model = transform.LocalToWorldMatrix;
+            bool far = frustum.ScreenRadius(r.BoundsCentre, r.BoundsRadius) < FarDetailPixels;
+            if (seen == _seen.Length) Array.Resize(ref _seen, seen * 2);
+            _seen[seen++] = new Seen(r, model, _meshes.IndexOf(r.Shape, r.RingInner, far));
+            _fade.Consider(r, in model);
+        }
+        for (int i = 0; i < seen; i++)
+        {
+            ref readonly var s = ref _seen[i];
+            var r = s.Renderer;
             if (!r.IsGround && _fade.IsFaded(r))
             {
                 var color = r.Color;
-                _faded.Add(mesh, in model, color with { A = color.A * FadeSelection.Alpha }, Vector3.DistanceSquared(eye, centre));
+                _faded.Add(s.Mesh, in s.Model, color with { A = color.A * FadeSelection.Alpha }, Vector3.DistanceSquared(eye, s.Model.Translation));
                 continue;
             }
-            var batches = !r.IsGround ? _litBatches : IsUncutFlat(r.Shape, in model, holeCount) ? _flatBatches : _groundBatches;
-            batches[mesh].Add(in model, r.Color);
+            var batches = !r.IsGround ? _litBatches : IsUncutFlat(r.Shape, in s.Model, holeCount) ? _flatBatches : _groundBatches;
+            batches[s.Mesh].Add(in s.Model, r.Color);
         }
+        Array.Clear(_seen, 0, seen);
+    }
+
+    private static void UpdateBounds(MeshRenderer r, Engine.Core.Transform transform)
+    {
+        Matrix4x4 model = transform.LocalToWorldMatrix;
+        r.BoundsCentre = model.Translation;
+        r.BoundsRadius = UnitBoundingRadius * MathF.Sqrt(MathF.Max(
+            new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
+            MathF.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
+        r.BoundsVersion = transform.Version;
+    }
+
+    /// <summary>A renderer in view this frame, with its world matrix and mesh.</summary>
+    private readonly struct Seen(MeshRenderer renderer, Matrix4x4 model, int mesh)
+    {
+        public readonly MeshRenderer Renderer = renderer;
+        public readonly Matrix4x4 Model = model;
+        public readonly int Mesh = mesh;
     }
 
     // An unturned plane facing up whose rectangle no mouth reaches.

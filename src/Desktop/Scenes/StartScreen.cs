@@ -18,7 +18,10 @@ internal static class StartScreen
     public const string SignIn = "signin";
     public const string Strip = "strip";
 
-    public static readonly string[] Names = [Consent, SignIn, Strip, .. ScreenOpener.Screens];
+    /// <summary>A later start of a new day: the whole chain from the health tips through the loading bar to the main menu and the sign-in.</summary>
+    public const string Chain = "chain";
+
+    public static readonly string[] Names = [Consent, Chain, SignIn, Strip, .. ScreenOpener.Screens];
 
     /// <summary>Whether the screen is one of the menus that <see cref="ScreenOpener"/> opens in the game scene.</summary>
     private static bool IsMenu(string? screen) => screen is not null && Array.IndexOf(ScreenOpener.Screens, screen) >= 0;
@@ -35,7 +38,7 @@ internal static class StartScreen
     {
         if (!options.Demo && options.Screen is null or Consent) return;
         world.Settings.SetInt(SettingKeys.AgreePrivacy, 1);
-        if (options.Screen == SignIn) return;
+        if (options.Screen is SignIn or Chain) return;
         long tomorrow = (world.Clock.LocalNow + TimeSpan.FromDays(1)).Ticks;
         world.Settings.SetString(SettingKeys.NextRewardTime, tomorrow.ToString(CultureInfo.InvariantCulture));
     }
@@ -63,8 +66,6 @@ internal static class StartScreen
         {
             if (UniversalComponentsController.Instance?.Gacha is not { } strip) return;
             strip.StartGacha();
-            // The popup asks for an advert card whenever the scene starts; the strip is what this picture shows.
-            World.Ads.CloseCard();
             Enabled = false;
         }
     }

@@ -108,16 +108,16 @@ internal sealed unsafe class UiRenderer
                 break;
             case Image image:
                 PaintShape(image.Sprite, item.LocalRect, localToTarget, pixelSize, ShapePainter.ToVector(item.Color), image.Fill, image.FillAmount, image.PreserveAspect);
-                if (image.Sprite?.Glyph is { Length: > 0 } glyph)
+                if (image.ShownGlyph is { Length: > 0 } glyph)
                 {
                     var rect = item.LocalRect;
-                    var tint = image.Sprite.SecondaryColor;
+                    var tint = image.Sprite!.SecondaryColor;
                     DrawText(glyph, rect, localToTarget, MathF.Min(rect.Width, rect.Height) * 0.6f, TextAlignment.MiddleCenter,
                         tint with { A = tint.A * item.Color.A }, wrap: false, bestFit: true, bold: false, 0f, default);
                 }
                 break;
-            case Label label when label.Text.Length > 0:
-                DrawText(label.Text, item.LocalRect, localToTarget, label.FontSize, label.Alignment, item.Color, label.Wrap, label.BestFit,
+            case Label label when label.ShownText.Length > 0:
+                DrawText(label.ShownText, item.LocalRect, localToTarget, label.FontSize, label.Alignment, item.Color, label.Wrap, label.BestFit,
                     label.Bold, label.OutlineWidth, label.OutlineColor with { A = label.OutlineColor.A * item.Color.A / MathF.Max(label.Color.A, 1e-4f) });
                 break;
         }

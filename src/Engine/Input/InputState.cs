@@ -31,6 +31,9 @@ public sealed class InputState
     /// <summary>Stick push from keys or a gamepad, each axis -1 to 1, +Y meaning screen up. Zero when nothing is pushed.</summary>
     public Vector2 DirectionalPush { get; set; }
 
+    /// <summary>Whether the window has the keyboard focus; a host without focus events leaves it true.</summary>
+    public bool WindowFocused { get; set; } = true;
+
     /// <summary>The drawable area in pixels; the UI lays itself out in it.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 

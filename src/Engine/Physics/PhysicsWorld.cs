@@ -60,7 +60,12 @@ public sealed partial class PhysicsWorld
     public bool GetIgnoreLayerCollision(int a, int b) => _layers.Ignored(a, b);
 
     /// <summary>From this many awake bodies on, a step spreads over worker threads; below it the threads cost more than they save.</summary>
-    internal int ParallelFromAwakeBodies { get; set; } = 256;
+    internal int ParallelFromAwakeBodies { get; set; } = DefaultParallelFromAwakeBodies;
+
+    internal const int DefaultParallelFromAwakeBodies = 256;
+
+    /// <summary>Whether the last step spread over worker threads.</summary>
+    internal bool LastStepWasParallel { get; private set; }
 
     internal int AwakeBodyCount => _sim?.RigidBodies.ActiveCount ?? 0;
 
@@ -85,7 +90,8 @@ public sealed partial class PhysicsWorld
         if (_sim is not null)
         {
             SyncBodies(dt);
-            _sim.Step(dt, _sim.RigidBodies.ActiveCount >= ParallelFromAwakeBodies);
+            LastStepWasParallel = _sim.RigidBodies.ActiveCount >= ParallelFromAwakeBodies;
+            _sim.Step(dt, LastStepWasParallel);
             WriteBackPoses();
         }
         _triggers.Step(_sim?.DynamicTree);

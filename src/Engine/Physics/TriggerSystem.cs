@@ -12,8 +12,10 @@ namespace BlackHoleCity.Engine.Physics;
 /// </summary>
 internal sealed class TriggerSystem(LayerMatrix layers)
 {
-    // A moving trigger is re-filed in its tree only when it leaves this margin, not at every step.
-    private const float FatMargin = 1f;
+    // A moving trigger is re-filed in its tree only when it leaves this margin, not at every step: a hole crossing
+    // the city at 10 to 20 units a second re-files its triggers every 10 to 20 steps. A wider box costs only a few
+    // more candidates, which the box test drops at once.
+    private const float FatMargin = 4f;
 
     private enum Phase { Enter, Stay, Exit }
 
@@ -102,7 +104,12 @@ internal sealed class TriggerSystem(LayerMatrix layers)
     private void GatherGroups()
     {
         _stepStamp++;
-        for (int g = 0; g < _groupCount; g++) _groups[g].Members.Clear();
+        // A group left unused keeps no owner: it would hold a whole unloaded scene alive.
+        for (int g = 0; g < _groupCount; g++)
+        {
+            _groups[g].Members.Clear();
+            _groups[g].Owner = null;
+        }
         _groupCount = 0;
         for (int i = 0; i < _slots.Count; i++)
         {

@@ -24,6 +24,12 @@ public sealed class PlatformServices
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Switches the window between fullscreen and a window; null on a host without one (the setting is then not offered).</summary>
+    public Action? FullscreenToggle { get; set; }
+
+    /// <summary>Whether the window fills the screen now, as the host last said.</summary>
+    public bool IsFullscreen { get; set; }
+
     /// <summary>Opens a web or mail address in the user's browser. Anything but http, https or mailto is refused and logged.</summary>
     public bool OpenUrl(string url)
     {

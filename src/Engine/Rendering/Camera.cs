@@ -28,6 +28,12 @@ public sealed class Camera : Component
     /// </summary>
     public Transform? FocusTarget;
 
+    /// <summary>
+    /// Added to the camera's position in the view only (a shake): what the camera's transform says, and so everything
+    /// that follows or reads it, is left as it is.
+    /// </summary>
+    public Vector3 ViewOffset;
+
     internal int RegistrySlot = -1;
 
     /// <summary>The live camera tagged "MainCamera" in <paramref name="world"/>, or null when there is none.</summary>
@@ -38,7 +44,7 @@ public sealed class Camera : Component
     {
         get
         {
-            var pose = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
+            var pose = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position + ViewOffset);
             return Matrix4x4.Invert(pose, out var view) ? view : Matrix4x4.Identity;
         }
     }

@@ -27,6 +27,9 @@ public sealed class SceneManager
     /// <summary>How many frames a background load takes before it can switch; a stand-in for streaming assets.</summary>
     public int BackgroundLoadFrames { get; set; } = 20;
 
+    // A load that allocates more than this (a city, not a menu) ends with a collection.
+    private const long LargeLoadBytes = 4L << 20;
+
     public void Add(SceneDefinition definition) => _build.Add(definition);
 
     public int IndexOf(string name) => _build.FindIndex(d => d.Answers(name));
@@ -109,6 +112,7 @@ public sealed class SceneManager
         DestroyRoots(old);
         _world.Lifecycle.FlushDestroys();
 
+        long allocatedBefore = GC.GetTotalAllocatedBytes();
         var definition = _build[index];
         var scene = new Scene(definition.Name, index);
         ActiveScene = scene;
@@ -118,6 +122,9 @@ public sealed class SceneManager
         }
         // Joining a whole city costs milliseconds; paid here, with the load, not in the scene's first frame.
         _world.Physics.JoinPendingNow();
+        // Everything a large scene just built is young; a collection now moves it to the old generation within the
+        // load's own stall, instead of the first young collection of the match copying all of it (a 9 ms frame).
+        if (GC.GetTotalAllocatedBytes() - allocatedBefore > LargeLoadBytes) GC.Collect();
         _world.Log.Info($"Scene '{definition.Name}' loaded.");
     }
 

@@ -10,6 +10,19 @@ internal sealed class CoroutineRunner(World world)
 
     public int Count => _running.Count;
 
+    /// <summary>Running sequences, and how many of them belong to a destroyed owner.</summary>
+    public (int All, int OfDestroyed) CountOwners()
+    {
+        int all = 0, dead = 0;
+        foreach (var c in _running)
+        {
+            if (c.IsDone) continue;
+            all++;
+            if (World.IsGone(c.Owner)) dead++;
+        }
+        return (all, dead);
+    }
+
     public Coroutine? Start(Behaviour owner, IEnumerator routine)
     {
         if (owner.DestroyRequested) return null;

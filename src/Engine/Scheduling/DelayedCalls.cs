@@ -10,6 +10,14 @@ internal sealed class DelayedCalls(World world)
 
     public int Count => _pending.Count;
 
+    /// <summary>Calls waiting, and how many of them belong to a destroyed owner.</summary>
+    public (int All, int OfDestroyed) CountOwners()
+    {
+        int dead = 0;
+        foreach (var call in _pending) if (World.IsGone(call.Owner)) dead++;
+        return (_pending.Count, dead);
+    }
+
     public void Add(Behaviour owner, Action action, float seconds)
     {
         if (owner.DestroyRequested) return;

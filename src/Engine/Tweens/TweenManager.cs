@@ -27,6 +27,19 @@ public sealed class TweenManager
         }
     }
 
+    /// <summary>Tweens running or waiting, and how many of them drive a destroyed target.</summary>
+    internal (int All, int OfDestroyed) CountTargets()
+    {
+        int all = 0, dead = 0;
+        foreach (var tween in _tweens)
+        {
+            if (!tween.IsActive) continue;
+            all++;
+            if (World.IsGone(tween.Target)) dead++;
+        }
+        return (all, dead);
+    }
+
     /// <summary>Tweens a float from its current value (read when the tween starts) to <paramref name="to"/>.</summary>
     public Tween To(object target, Func<float> getter, Action<float> setter, float to, float duration) =>
         Add(target, new FloatChannel(getter, setter, to), duration);

@@ -18,4 +18,26 @@ public sealed class Image : Graphic
 
     /// <summary>Keeps the sprite's shape square inside a rectangle that is not.</summary>
     public bool PreserveAspect;
+
+    private string? _glyphFrom;
+    private string? _glyphShown;
+    private int _glyphVersion = -1;
+
+    /// <summary>The sprite's glyph as the player sees it, through the interface's translation like a label's text.</summary>
+    public string? ShownGlyph
+    {
+        get
+        {
+            string? glyph = Sprite?.Glyph;
+            var ui = World.Ui;
+            if (glyph is null || ui.Translation is not { } translate) return glyph;
+            if (!ReferenceEquals(_glyphFrom, glyph) || _glyphVersion != ui.TranslationVersion)
+            {
+                _glyphFrom = glyph;
+                _glyphVersion = ui.TranslationVersion;
+                _glyphShown = translate(glyph);
+            }
+            return _glyphShown;
+        }
+    }
 }

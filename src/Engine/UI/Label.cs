@@ -28,4 +28,28 @@ public sealed class Label : Graphic
     public Color OutlineColor = Color.Black;
 
     public Label() => RaycastTarget = false;
+
+    private string? _translatedFrom;
+    private string _translated = "";
+    private int _translatedVersion = -1;
+
+    /// <summary>
+    /// The text as the player sees it: <see cref="Text"/> through the interface's translation when one is set
+    /// (<see cref="UiSystem.Translation"/>). Worked out again only when the text or the translation changes.
+    /// </summary>
+    public string ShownText
+    {
+        get
+        {
+            var ui = World.Ui;
+            if (ui.Translation is not { } translate) return Text;
+            if (!ReferenceEquals(_translatedFrom, Text) || _translatedVersion != ui.TranslationVersion)
+            {
+                _translatedFrom = Text;
+                _translatedVersion = ui.TranslationVersion;
+                _translated = translate(Text);
+            }
+            return _translated;
+        }
+    }
 }

@@ -80,7 +80,15 @@ public sealed partial class UiSystem
         if (released is { IsLive: true })
         {
             Send(released, "Pointer up", e, static (s, ev) => s.OnPointerUp(ev));
-            if (_clickEligible && released == under && released is Button) Send(released, "Click", e, static (s, ev) => ((Button)s).OnPointerClick(ev));
+            if (_clickEligible && released == under && released is Button button)
+            {
+                if (button.IsInteractable() && ButtonClicked is { } clicked)
+                {
+                    try { clicked(button); }
+                    catch (Exception fault) { _world.Faults.Report(button, "Click listener", fault); }
+                }
+                Send(released, "Click", e, static (s, ev) => ((Button)s).OnPointerClick(ev));
+            }
         }
         if (_dragging && _dragScroll is { IsLive: true } scroll) scroll.EndDrag();
         _dragging = false;
@@ -99,6 +107,28 @@ public sealed partial class UiSystem
             catch (Exception e) { _world.Faults.Report(scroll, "Scroll listener", e); }
         }
     }
+
+    private Func<string, string>? _translation;
+
+    /// <summary>
+    /// Turns each label's text into the one shown (the interface's language); null shows texts as they are. Every
+    /// label shows the new language from the next frame drawn.
+    /// </summary>
+    public Func<string, string>? Translation
+    {
+        get => _translation;
+        set
+        {
+            _translation = value;
+            TranslationVersion++;
+        }
+    }
+
+    /// <summary>Counts changes of <see cref="Translation"/>, so labels know when their shown text is stale.</summary>
+    public int TranslationVersion { get; private set; }
+
+    /// <summary>Runs when the pointer clicks an interactable button, just before the button's own listeners (the game's click sound).</summary>
+    public event Action<Button>? ButtonClicked;
 
     // The listeners behind a pointer callback are game code: a fault is logged and the routing goes on.
     private void Send(Selectable target, string what, PointerEvent e, Action<Selectable, PointerEvent> send)

@@ -14,8 +14,7 @@ public sealed partial class GameMenu
     /// </summary>
     public void gameDone()
     {
-        var settings = World.Settings;
-        settings.SetInt(SettingKeys.GameDoneCount, settings.GetInt(SettingKeys.GameDoneCount, 0) + 1);
+        SettingRanges.CountUp(World.Settings, SettingKeys.GameDoneCount);
         isStartGame = false;
         isGameDone = true;
         var board = BoardMenu.Instance;

@@ -52,6 +52,7 @@ public sealed partial class GameMenu
         while (true)
         {
             if (startTimeText is not null) startTimeText.Text = counter.ToString(CultureInfo.InvariantCulture);
+            Feel.GameSounds.Play(World, Feel.SoundCue.CountdownTick);
             yield return new WaitForSeconds(1f);
             if (counter <= 0) break;
             counter--;
@@ -60,6 +61,7 @@ public sealed partial class GameMenu
         if (startTimeText is not null) startTimeText.Text = "";
         startTime = World.Time.Elapsed;
         isStartGame = true;
+        Feel.GameSounds.Play(World, Feel.SoundCue.MatchStart);
         // Set first: the board closes only while the match runs.
         BoardMenu.Instance?.CloseMenu();
     }

@@ -23,7 +23,8 @@ public sealed partial class Hole
     public void ApplySkillBuff()
     {
         var settings = World.Settings;
-        float f = MatchRules.RangeFactor(SettingRanges.SkillLevel(settings, SettingKeys.SkillRange));
+        // Read as stored: any level off the range table (a negative one too) plays at the template's width.
+        float f = MatchRules.RangeFactor(settings.GetInt(SettingKeys.SkillRange, 0));
         var s = Transform.LocalScale;
         Transform.LocalScale = new System.Numerics.Vector3(f * s.X, s.Y, f * s.Z);
         if (GameMenu.Instance is { gameType: GameTypes.BattleWithFigures } && SkinParent is not null)

@@ -30,6 +30,7 @@ public sealed partial class Hole
         dead++;
         GameMenu.Instance?.offScreenArrow?.RemoveIndicator(Transform);
         StartCoroutine(liveWait());
+        Feel.MatchFeel.HoleSwallowed(World, this);
     }
 
     /// <summary>The hole whose registry index follows the first "-" of <paramref name="name"/>; null for a name that names none.</summary>
@@ -81,6 +82,7 @@ public sealed partial class Hole
         }
         if (sphereCollider is not null) sphereCollider.Enabled = true;
         isDead = false;
+        Feel.GameSounds.Respawned(World, this);
         // A figure hidden meanwhile stopped walking; it starts again.
         if (!WearsFigures() || MaTongRenSkinParent is null) yield break;
         var figures = MaTongRenSkinParent.Transform;

@@ -154,6 +154,7 @@ public sealed class GachaManager : Behaviour
         if (rewardIndex >= 0 && rewardIndex < RewardSprite.Length && RewardResultImage is not null) RewardResultImage.Sprite = RewardSprite[rewardIndex];
         if (rewardIndex >= 0 && rewardIndex < RewardDescription.Length && RewardResultDesc is not null) RewardResultDesc.Text = RewardDescription[rewardIndex];
         RewardResultPanel?.SetActive(true);
+        Feel.GameSounds.Play(World, Feel.SoundCue.WinChime);
         if (GoldForReward(rewardIndex) is int gold) UniversalComponentsController.Instance?.Gold?.ChangeGold(gold);
         else World.Log.Warning(BadIndexLogLine);
         World.Ads.ShowInterstitial();
@@ -179,6 +180,7 @@ public sealed class GachaManager : Behaviour
         int reward = DrawReward();
         RewardIndexQueue.Enqueue(reward);
         ShowPicture(first, reward);
+        Feel.GameSounds.Play(World, Feel.SoundCue.StripTick, 0.7f);
     }
 
     /// <summary>Pictures shrink with their distance from the middle of the window (below zero past <see cref="ShrinkDistance"/>).</summary>

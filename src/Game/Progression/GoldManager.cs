@@ -72,16 +72,27 @@ public sealed class GoldManager : Behaviour
 
     public void GetGoldRewardSuccess() => ChangeGold(RewardGold);
 
-    public void ShowGoldLabel() => GoldLabel?.SetActive(true);
+    /// <summary>
+    /// Shows the balance display. Hiding it stops a running count where it stood, so a label coming back from
+    /// hidden shows the stored balance instead of that stale value.
+    /// </summary>
+    public void ShowGoldLabel()
+    {
+        if (GoldLabel is null || GoldLabel.ActiveSelf) return;
+        GoldLabel.SetActive(true);
+        if (GoldLabelText is not null) GoldLabelText.Text = Format(GetCurrentGold());
+    }
 
     public void HideGoldLabel() => GoldLabel?.SetActive(false);
 
     private IEnumerator GoldTextIncrease(int startNum, int endNum)
     {
         float progress = 0f;
+        float clinkAt = 0f;
         while (true)
         {
             progress += World.Time.UnscaledDeltaTime;
+            if (endNum != startNum) Feel.GameSounds.GoldCounting(World, progress, ref clinkAt);
             float t = Math.Clamp(progress, 0f, 1f);
             // The last frame shows the stored balance exactly, also where a float cannot hold it.
             int shown = t >= 1f ? endNum : (int)(startNum + ((float)endNum - startNum) * t);

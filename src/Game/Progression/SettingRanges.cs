@@ -32,10 +32,11 @@ public static class SettingRanges
     /// <summary>
     /// The nick as the screens show it: characters the game cannot draw (emoji and other pictographs, control and
     /// formatting characters) left out, at most <see cref="ShownNickLength"/> characters with "…" after a cut, and
-    /// <see cref="DefaultNick"/> when nothing is left.
+    /// <see cref="DefaultNick"/> when nothing is left. No nick at all stays empty: the hole then goes unnamed.
     /// </summary>
     public static string ShownNick(string nick)
     {
+        if (nick.Length == 0) return "";
         var shown = new StringBuilder(ShownNickLength + 1);
         int count = 0;
         foreach (var rune in nick.EnumerateRunes())

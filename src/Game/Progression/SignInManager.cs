@@ -133,6 +133,7 @@ public sealed class SignInManager : Behaviour
             yield return null;
         }
         timer = 0.0;
+        Feel.GameSounds.Play(World, Feel.SoundCue.StampPop);
         while (timer < GetRewardLogoAnimToSmallerTime)
         {
             timer += World.Time.UnscaledDeltaTime;

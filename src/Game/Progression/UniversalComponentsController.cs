@@ -49,6 +49,8 @@ public sealed class UniversalComponentsController : Behaviour
 
         _instance = this;
         GameObject.DontDestroyOnLoad();
+        SavedState.Mend(World.Settings, World.Log, Skin?.SkinPageInfos.Length ?? 0);
+        if (Skin is not null) SavedState.MendSkins(World.Settings, World.Log, Skin.SkinPageInfos);
         SignIn?.Init();
         Gacha?.Init();
         Skin?.Init();

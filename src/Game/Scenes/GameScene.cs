@@ -32,7 +32,10 @@ public sealed partial class GameScene : Behaviour
         if (hub.Gold?.Transform is Engine.UI.RectTransform wallet) menu.offScreenArrow?.KeepClearOf.Add(wallet);
         RateScreen.Build(world);
         DesktopScreen.Build(world);
-        BuildMenus(world);
+        new GameObject(world, "AdTimer").AddComponent<ShowAdByTime>();
+        var menus = BuildMenus(world);
+        SettingsScreen.BuildMenuButton(world, menus.menuObjectArr[0]);
+        SettingsScreen.BuildKeysHint(world, menus.menuObjectArr[0]);
         if (demo) new GameObject(world, "DemoPilot").AddComponent<DemoPilot>();
     }
 
@@ -93,10 +96,13 @@ public sealed partial class GameScene : Behaviour
         var menu = MatchScreen.Build(world, Palette.PlayerColors());
         menu.playArea = PlayArea(world, spawnPoints);
         menu.holeTemplate = HoleTemplate.Create(world);
+        menu.eatFactor = SceneTuning.EatFactor;
         menu.spawnPointTransformArray = spawns;
         menu.directionalLight = sun;
         menu.crownTrack = CrownModel.Build(world);
         BoardScreen.Build(world, menu);
+        FeelScreens.BuildMatchJuice(world);
+        SettingsScreen.Build(world);
         return menu;
     }
 

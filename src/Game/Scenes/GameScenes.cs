@@ -26,6 +26,7 @@ public static class GameScenes
     private static void WithAdCard(Engine.World world, Action<Engine.World> build)
     {
         AdCardScreen.Ensure(world);
+        FeelScreens.EnsureRunPreferences(world);
         build(world);
     }
 }

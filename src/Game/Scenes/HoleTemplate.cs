@@ -31,7 +31,6 @@ public static class HoleTemplate
         var mouth = root.AddComponent<SphereCollider>();
         mouth.IsTrigger = true;
         mouth.Radius = SceneTuning.MouthRadius;
-        root.AddComponent<HoleCutout>().Radius = SceneTuning.MouthRadius;
         var botHole = root.AddComponent<BotHole>();
         var hole = root.AddComponent<Hole>();
         hole.botHole = botHole;
@@ -48,6 +47,9 @@ public static class HoleTemplate
         hole.rimRenderer = Shapes.Piece(world, root.Transform, MeshShape.Ring, new Vector3(0f, 0.03f, 0f), new Vector3(2f * outer, 1f, 2f * outer), Color.White, "Lip");
         hole.rimRenderer.RingInner = SceneTuning.MouthRadius / outer;
         var lip = hole.rimRenderer.GameObject;
+        // The drawn mouth and its well live on a child, so a bot waiting to come back is hidden with its other marks.
+        var well = new GameObject(world, "Well", root.Transform);
+        well.AddComponent<HoleCutout>().Radius = SceneTuning.MouthRadius;
 
         var marks = Marks(world, root.Transform, out hole.circleImage, out hole.arrowImage);
         var nick = NameLabel(world, root.Transform, out hole.nickText);
@@ -57,7 +59,7 @@ public static class HoleTemplate
         float behind = -(SceneTuning.RimInner + SceneTuning.RimThickness + 0.4f / SceneTuning.HoleScale);
         hole.MaTongRenSkinParent = SkinHolder(world, root.Transform, "MaTongRenSkinParent", FigureSkins.All, new Vector3(0f, 0f, behind));
         hole.SkinParent = hole.MaTongRenSkinParent;
-        hole.childObjectArray = [lip, marks, nick, hole.HoleSkinParent, hole.MaTongRenSkinParent];
+        hole.childObjectArray = [well, lip, marks, nick, hole.HoleSkinParent, hole.MaTongRenSkinParent];
         return root;
     }
 

@@ -28,10 +28,18 @@ public static class SceneTuning
 
     /// <summary>
     /// Radius of a hole's body trigger. A hole swallows another when its body reaches into every rim of the other,
-    /// so, being smaller than the rims' ring, it takes a hole about 55 % wider covering the other's middle; equal
-    /// holes never swallow each other, and a hole's body never reaches its own rims.
+    /// so, being a little smaller than the rims' ring, it takes a wider hole right over the other's middle (at least
+    /// 7 % wider dead centre; in play swallows happen from about a fifth wider on); equal holes never swallow each
+    /// other, and a hole's body never reaches its own rims.
     /// </summary>
-    public const float BodyRadius = 0.66f;
+    public const float BodyRadius = 0.95f;
+
+    /// <summary>
+    /// The controller's eat factor in this scene. It scales what a swallowed hole is worth to its swallower (the
+    /// city's objects carry their own weights against it, so their worth stays as the catalogue gives it): low
+    /// enough that one swallow does not set a hole on a run of swallows.
+    /// </summary>
+    public const float EatFactor = 0.1f;
 
     /// <summary>Extra downward pull on an edible object while it falls through nothing, so a drop reads quickly and clears the rims.</summary>
     public const float FallPull = 30f;

@@ -29,6 +29,9 @@ public sealed class BoardMenu : Behaviour
     public Label[] killTextArray = [];
     public Label[] deadTextArray = [];
 
+    /// <summary>The striped shades behind some rows (null for an unshaded row), shown only on rows that hold a hole.</summary>
+    internal Image?[] RowShades = [];
+
     protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()
@@ -50,6 +53,7 @@ public sealed class BoardMenu : Behaviour
         // No edge arrows over the board.
         menu?.indicatorCanvas?.GameObject.SetActive(false);
         percentPanel?.GameObject.SetActive(menu is { gameType: GameTypes.SoloRun });
+        ShadeFilledRows();
         GameObject.SetActive(true);
         World.Ads.ShowInterstitial();
     }
@@ -68,6 +72,15 @@ public sealed class BoardMenu : Behaviour
     public void OpenMenu(float waitTime) => Invoke(OpenMenu, waitTime);
 
     public void CloseMenu(float waitTime) => Invoke(CloseMenu, waitTime);
+
+    // The holes are all ranked by the time the board opens and no hole comes or goes after the end.
+    private void ShadeFilledRows()
+    {
+        for (int j = 0; j < RowShades.Length && j < nameTextArray.Length; j++)
+        {
+            if (RowShades[j] is { } shade) shade.Enabled = nameTextArray[j].Text.Length > 0;
+        }
+    }
 
     /// <summary>The solo run's share as the match screen shows it.</summary>
     public void ShowPercent(float percent, float fraction)

@@ -25,6 +25,8 @@ public sealed class PrivacyConfirm : Behaviour
         HealthTipsPanel?.SetActive(false);
         timer = 0f;
         agree = false;
+        // The first scene of every start: damaged saved values are mended before anything reads them.
+        SavedState.Mend(World.Settings, World.Log);
         if (World.Settings.GetInt(SettingKeys.AgreePrivacy) == 1) OnYesBtnClick();
     }
 

@@ -51,6 +51,12 @@ public sealed class SkillPanel : Behaviour
     internal Skill? Speed => SpeedSkill;
     internal Skill? Time => TimeSkill;
 
+    // Set by the start button until the screen opens again: the wait screen is on its way by then, so a back
+    // tap during the shrink must not bring the main menu up under the match.
+    private bool starting;
+
+    protected override void OnEnable() => starting = false;
+
     protected override void Start()
     {
         var settings = World.Settings;
@@ -93,6 +99,7 @@ public sealed class SkillPanel : Behaviour
 
     public void OnBackBtnClick()
     {
+        if (starting) return;
         GameObject.SetActive(false);
         MainMenu.Instance?.OpenMenu();
         World.Ads.ShowInterstitial();
@@ -101,6 +108,7 @@ public sealed class SkillPanel : Behaviour
     /// <summary>The only way into a match: the wait screen opens shortly, this screen shrinks away and the gold label goes.</summary>
     public void OnStartGame()
     {
+        starting = true;
         WaitMenu.Instance?.OpenMenu(WaitScreenDelay);
         PanelMotion.ScaleClose(Transform, 1f, OpenSeconds, () => GameObject.SetActive(false));
         UniversalComponentsController.Instance?.Gold?.HideGoldLabel();

@@ -90,6 +90,8 @@ public sealed class Unit : Behaviour
                 eatHole.eat(SwallowAmount(menu?.eatFactor ?? GameMenu.DefaultEatFactor));
             }
             list.Remove(this);
+            // Sound and show last, once the rules are done with the unit.
+            if (eatHole is not null) Feel.MatchFeel.Swallowed(World, eatHole, Transform.Position, SwallowAmount(menu?.eatFactor ?? GameMenu.DefaultEatFactor));
             return;
         }
 

@@ -42,7 +42,7 @@ public class EatingTests
         Unit unit = null!;
         var (game, player) = Match(GameTypes.Battle, w => unit = MatchFixture.Place(w, kind, Ahead));
         using var _ = game;
-        float amount = unit.SwallowAmount(GameMenu.DefaultEatFactor);
+        float amount = unit.SwallowAmount(GameMenu.Instance!.eatFactor);
         float width = player.Transform.LocalScale.X;
 
         DriveAhead(game, 2.5);
@@ -82,7 +82,7 @@ public class EatingTests
         player.eat(3f);
         game.StepSeconds(2.5);
         Assert.DoesNotContain(house, Unit.list);
-        Assert.Equal(3f + house.SwallowAmount(GameMenu.DefaultEatFactor), player.score, 5);
+        Assert.Equal(3f + house.SwallowAmount(GameMenu.Instance!.eatFactor), player.score, 5);
     }
 
     [Fact]
@@ -120,7 +120,7 @@ public class EatingTests
         DriveAhead(game, 2.5);
         game.StepSeconds(2.0);
         Assert.DoesNotContain(pole, Unit.list);
-        Assert.Equal(pole.SwallowAmount(GameMenu.DefaultEatFactor), player.score, 6);
+        Assert.Equal(pole.SwallowAmount(GameMenu.Instance!.eatFactor), player.score, 6);
     }
 
     /// <summary>

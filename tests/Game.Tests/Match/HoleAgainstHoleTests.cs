@@ -84,7 +84,7 @@ public class HoleAgainstHoleTests
 
         Assert.True(small.isDead);
         Assert.False(small.sphereCollider!.Enabled);
-        float amount = MathF.PI * SceneTuning.MouthRadius * SceneTuning.MouthRadius * smallScale * GameMenu.DefaultEatFactor;
+        float amount = MathF.PI * SceneTuning.MouthRadius * SceneTuning.MouthRadius * smallScale * GameMenu.Instance!.eatFactor;
         Assert.Equal(amount, big.score, 4);
         game.StepSeconds(0.3);
         Assert.Equal(bigScale + amount, big.Transform.LocalScale.X, 3);
@@ -97,8 +97,8 @@ public class HoleAgainstHoleTests
 
     [Theory]
     [InlineData(1.0f)]
-    [InlineData(1.25f)]
-    [InlineData(1.45f)]
+    [InlineData(1.05f)]
+    [InlineData(1.15f)]
     public void Holes_of_about_one_size_never_swallow_each_other(float factor)
     {
         using var game = Running();
@@ -229,6 +229,30 @@ public class HoleAgainstHoleTests
     }
 
     [Fact]
+    public void The_players_wait_runs_on_past_the_end_of_the_match_and_clears_the_panel()
+    {
+        using var game = MatchFixture.Create();
+        var menu = GameMenu.Instance!;
+        menu.fixedGameTime = 6f;
+        MatchFixture.StartMatch(game);
+        MatchFixture.HoldBots();
+        var player = MatchFixture.Player;
+        game.StepSeconds(3.0);
+        Cover(Bot(0), player, 1.8f);
+        for (int frames = 0; !player.isDead; frames++) { game.Step(); Assert.True(frames < 10); }
+        Bot(0).Transform.Position += new Vector3(80f, 0f, 0f);
+
+        game.StepSeconds(3.5);
+        Assert.True(menu.isGameDone);
+        Assert.True(player.isDead);
+        Assert.True(menu.deadPanelCanvasGroup!.GameObject.ActiveSelf);
+        game.StepSeconds(2.0);
+        Assert.False(player.isDead);
+        Assert.False(menu.deadPanelCanvasGroup.GameObject.ActiveSelf);
+        Assert.Equal("", menu.startTimeText!.Text);
+    }
+
+    [Fact]
     public void A_swallowed_bot_hides_for_five_seconds_and_gets_its_arrow_back()
     {
         using var game = Running();
@@ -240,6 +264,7 @@ public class HoleAgainstHoleTests
         big.Transform.Position += new Vector3(80f, 0f, 0f);
         Assert.DoesNotContain(arrows.Targets, t => t.Target == bot.Transform);
         Assert.All(bot.childObjectArray, o => Assert.False(o.ActiveSelf));
+        Assert.DoesNotContain(game.World.Rendering.Holes, h => h.Transform.Parent == bot.Transform);
 
         game.StepSeconds(4.8);
         Assert.True(bot.isDead);
@@ -247,6 +272,7 @@ public class HoleAgainstHoleTests
         Assert.False(bot.isDead);
         Assert.Contains(arrows.Targets, t => t.Target == bot.Transform && t.IndicatorId == bot.colorIndex);
         Assert.All(bot.childObjectArray, o => Assert.True(o.ActiveSelf));
+        Assert.Contains(game.World.Rendering.Holes, h => h.Transform.Parent == bot.Transform);
 
         // Its rims were cleared at the death: it is swallowed again only when a body reaches into all of them anew.
         Assert.All(bot.holeExitArray, rim => Assert.Empty(rim.enterPlayerNameList));

@@ -24,6 +24,7 @@ public class HoleAppearanceTests
     [InlineData(1, 1, 1.5f, 1.05f)]
     [InlineData(2, 4, 2f, 1.2f)]
     [InlineData(3, -1, 1f, 1f)]
+    [InlineData(-1, 0, 1f, 1f)]
     public void The_players_hole_takes_its_width_and_speed_from_the_stored_skill_levels(int range, int speed, float width, float factor)
     {
         using var game = Match(GameTypes.Battle, g =>
@@ -72,6 +73,17 @@ public class HoleAppearanceTests
         var rest = leg.LocalRotation;
         game.Step(10);
         Assert.NotEqual(rest, leg.LocalRotation);
+    }
+
+    [Fact]
+    public void In_the_figure_battle_the_players_figure_grows_in_height_with_the_range_as_the_hole_widens()
+    {
+        using var game = Match(GameTypes.BattleWithFigures, g => g.Settings.SetInt("Skill_Range", 2));
+        var player = MatchFixture.Player;
+        float botHeight = Hole.InstanceArray[0].SkinParent!.Transform.LocalScale.Y;
+        game.StepSeconds(0.2);
+        Assert.Equal(2f * botHeight, player.SkinParent!.Transform.LocalScale.Y, 4);
+        Assert.Equal(2f * SceneTuning.HoleScale, player.Transform.LocalScale.X, 4);
     }
 
     [Fact]

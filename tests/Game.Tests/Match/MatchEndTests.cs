@@ -44,6 +44,17 @@ public class MatchEndTests
         Assert.True(menu.GameObject.ActiveSelf);
     }
 
+    /// <summary>A hand-edited count at the largest integer stays there instead of wrapping negative.</summary>
+    [Fact]
+    public void The_finished_match_count_stops_at_the_largest_integer()
+    {
+        using var game = Running(1f);
+        game.Settings.SetInt(SettingKeys.GameDoneCount, int.MaxValue);
+        game.StepSeconds(1.05);
+        Assert.True(GameMenu.Instance!.isGameDone);
+        Assert.Equal(int.MaxValue, DoneCount(game));
+    }
+
     [Fact]
     public void The_end_shows_the_replay_button_and_fades_the_board_in_without_the_edge_arrows()
     {

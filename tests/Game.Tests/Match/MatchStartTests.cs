@@ -51,6 +51,22 @@ public partial class MatchStartTests
         Assert.False(menu.percentBoardPanel!.ActiveSelf);
     }
 
+    /// <summary>With no nick stored the player's hole goes unnamed; only a nick of nothing drawable falls back to the default.</summary>
+    [Theory]
+    [InlineData(null, "")]
+    [InlineData("", "")]
+    [InlineData("🕳️", SettingRanges.DefaultNick)]
+    public void Without_a_stored_nick_the_players_hole_is_unnamed(string? stored, string shown)
+    {
+        using var game = MatchFixture.Create(GameTypes.SoloRun);
+        if (stored is not null) game.Settings.SetString(SettingKeys.Nick, stored);
+        GameMenu.Instance!.OpenMenu();
+        game.StepSeconds(1.1);
+
+        Assert.Equal(shown, MatchFixture.Player.nickText!.Text);
+        Assert.Equal("1. " + shown, GameMenu.Instance.nameTextArray[0].Text);
+    }
+
     [Fact]
     public void The_solo_run_has_only_the_players_hole_and_sums_the_city()
     {

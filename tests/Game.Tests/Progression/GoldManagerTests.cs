@@ -12,8 +12,9 @@ public class GoldManagerTests
     [Fact]
     public void Start_up_shows_the_stored_balance_and_hides_the_get_gold_panel()
     {
-        using var game = WithGold(-42);
-        Assert.Equal("-42", game.GoldText());
+        // (A negative balance, which no play can reach, is mended to 0 at start-up: see DamagedSettingsTests.)
+        using var game = WithGold(420);
+        Assert.Equal("420", game.GoldText());
         Assert.False(HubFixture.Gold.RewardPanel!.ActiveSelf);
     }
 
@@ -68,7 +69,7 @@ public class GoldManagerTests
     }
 
     [Fact]
-    public void Hiding_the_label_stops_the_count_while_the_balance_is_final()
+    public void Hiding_the_label_stops_the_count_while_the_balance_is_final_and_showing_it_again_shows_the_balance()
     {
         using var game = WithGold(0);
         HubFixture.Gold.ChangeGold(600);
@@ -78,6 +79,11 @@ public class GoldManagerTests
         game.StepSeconds(2);
         Assert.Equal(frozen, game.GoldText());
         Assert.Equal(600, HubFixture.Gold.GetCurrentGold());
+
+        // A start pressed within a second of a purchase hides the label mid-count; the menu must not come back
+        // showing a balance the player no longer has.
+        HubFixture.Gold.ShowGoldLabel();
+        Assert.Equal("600", game.GoldText());
     }
 
     [Fact]

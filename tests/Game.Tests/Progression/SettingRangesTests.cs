@@ -15,7 +15,7 @@ public class SettingRangesTests
     [InlineData("👨‍👩‍👧", SettingRanges.DefaultNick)]
     [InlineData("a\u0007b\u200Bc\n", "abc")]
     [InlineData("   ", SettingRanges.DefaultNick)]
-    [InlineData("", SettingRanges.DefaultNick)]
+    [InlineData("", "")]
     public void The_nick_is_shown_without_what_cannot_be_drawn_and_cut_to_ten_characters(string stored, string shown)
     {
         Assert.Equal(shown, SettingRanges.ShownNick(stored));

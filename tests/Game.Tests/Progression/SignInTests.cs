@@ -170,7 +170,7 @@ public class SignInTests
         Assert.True(PanelShown(game));
         Assert.Equal((5, 50), (Claimed(game), HubFixture.Gold.GetCurrentGold()));
         Assert.True(long.TryParse(game.Settings.GetString(SettingKeys.NextRewardTime), out _));
-        Assert.True(game.Log.Contains("is not a number"));
+        Assert.True(game.Log.Contains("'NextRewardTime'"));
     }
 
     [Fact]

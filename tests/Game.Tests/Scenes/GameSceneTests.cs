@@ -83,7 +83,7 @@ public class GameSceneTests(ITestOutputHelper output)
         {
             var root = hole.GameObject;
             Assert.True(hole.sphereCollider is { IsTrigger: true, Radius: SceneTuning.MouthRadius });
-            Assert.Equal(SceneTuning.MouthRadius, root.GetComponent<HoleCutout>()!.Radius);
+            Assert.Equal(SceneTuning.MouthRadius, root.GetComponentInChildren<HoleCutout>()!.Radius);
             Assert.Same(root.GetComponent<BotHole>(), hole.botHole);
 
             Assert.Equal(SceneTuning.RimCount, hole.holeExitArray.Length);

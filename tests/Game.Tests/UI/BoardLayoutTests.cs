@@ -39,6 +39,28 @@ public class BoardLayoutTests
         Assert.True(Inside(cardRect, button) && button.Y >= rows[^1].Y + rows[^1].Height, "the replay button is not below the rows on the card");
     }
 
+    /// <summary>The striped row shades mark filled rows only: a solo run's board shows one row, not a column of empty bars.</summary>
+    [Theory]
+    [InlineData(GameTypes.Battle)]
+    [InlineData(GameTypes.SoloRun)]
+    public void The_board_shades_only_the_rows_it_fills(int gameType)
+    {
+        using var game = MatchFixture.Create(gameType);
+        MatchFixture.StartMatch(game);
+        GameMenu.Instance!.gameTime = 1f;
+        game.StepSeconds(1.5);
+        var board = BoardMenu.Instance!;
+        Assert.True(board.GameObject.ActiveSelf);
+
+        var shades = board.nameTextArray.Select(l => l.Transform.Parent!.GetComponent<Image>()).ToArray();
+        Assert.Contains(shades, s => s is not null);
+        for (int j = 0; j < shades.Length; j++)
+        {
+            if (shades[j] is not { } shade) continue;
+            Assert.Equal(j < Hole.InstanceArray.Count, shade.Enabled);
+        }
+    }
+
     private static bool Inside(UiRect outer, UiRect inner) =>
         inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f &&
         inner.X + inner.Width <= outer.X + outer.Width + 0.5f && inner.Y + inner.Height <= outer.Y + outer.Height + 0.5f;

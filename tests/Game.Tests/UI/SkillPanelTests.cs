@@ -117,4 +117,18 @@ public class SkillPanelTests
         game.StepSeconds(0.04);
         Assert.True(WaitMenu.Instance.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Back_tapped_while_the_screen_shrinks_after_start_leaves_the_road_to_the_match_alone()
+    {
+        using var game = Opened(0);
+        Skills.OnStartGame();
+        game.StepSeconds(0.1);
+        // The back button is still under the finger while the screen shrinks; the wait screen is already on its way.
+        Skills.OnBackBtnClick();
+        game.StepSeconds(0.5);
+        Assert.True(WaitMenu.Instance!.GameObject.ActiveSelf);
+        Assert.False(Menu.GameObject.ActiveSelf);
+        Assert.False(Skills.GameObject.ActiveSelf);
+    }
 }

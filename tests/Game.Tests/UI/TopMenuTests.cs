@@ -56,6 +56,36 @@ public class TopMenuTests
     }
 
     [Fact]
+    public void The_back_key_closes_a_card_of_the_hub_over_the_menus_before_it_would_quit()
+    {
+        using var game = Create();
+        var hub = Game.UniversalComponents.UniversalComponentsController.Instance!;
+        hub.Skin!.ShowSkinPanel();
+        hub.Gold!.ShowGetGoldPanel();
+        game.Step();
+
+        Press(game);
+        Assert.False(hub.Gold.RewardPanel!.ActiveSelf);
+        Assert.True(hub.Skin.GameObject.ActiveSelf);
+        Press(game);
+        Assert.False(hub.Skin.GameObject.ActiveSelf);
+        Assert.False(game.World.Platform.QuitRequested);
+        Assert.True(Menu.GameObject.ActiveSelf);
+
+        // Over the skill screen the get-gold card closes too, and the screen stays.
+        Menu.OpenSkill();
+        game.StepSeconds(0.3);
+        hub.Gold.ShowGetGoldPanel();
+        Press(game);
+        Assert.False(hub.Gold.RewardPanel.ActiveSelf);
+        Assert.True(Menu.SkillPanel!.ActiveSelf);
+
+        Skills.OnBackBtnClick();
+        Press(game);
+        Assert.True(game.World.Platform.QuitRequested);
+    }
+
+    [Fact]
     public void Over_the_match_one_held_press_opens_the_popup_once_and_the_match_runs_on()
     {
         using var game = Create();

@@ -62,7 +62,7 @@ public class UnitTests
         Assert.Contains(unit, Unit.list);
         Drop(game, unit, -5.01f);
         Assert.DoesNotContain(unit, Unit.list);
-        Assert.Equal(unit.SwallowAmount(GameMenu.DefaultEatFactor), player.score, 6);
+        Assert.Equal(unit.SwallowAmount(GameMenu.Instance!.eatFactor), player.score, 6);
         Assert.False(unit.IsDestroyed);
     }
 
@@ -91,7 +91,7 @@ public class UnitTests
         Assert.Equal(-1, unit.eatHoleUniqID);
         Drop(game, unit, -6f);
         Assert.Equal(0, unit.eatHoleUniqID);
-        Assert.Equal(unit.SwallowAmount(GameMenu.DefaultEatFactor), Hole.InstanceArray[0].score, 6);
+        Assert.Equal(unit.SwallowAmount(GameMenu.Instance!.eatFactor), Hole.InstanceArray[0].score, 6);
     }
 
     [Fact]

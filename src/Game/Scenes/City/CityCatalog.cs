@@ -61,7 +61,7 @@ public static class CityCatalog
 
     /// <summary>The unit's own weight that makes its swallow amount equal its worth.</summary>
     public static float EatFactor(CityKind kind, Vector3 size) =>
-        Worth(kind, size) * 5f / (size.X * size.Y * size.Z * GameMenu.DefaultEatFactor);
+        Worth(kind, size) * 5f / (size.X * size.Y * size.Z * SceneTuning.EatFactor);
 
     public static bool IsBuilding(CityKind kind) => kind is CityKind.House or CityKind.Tower or CityKind.Kiosk;
 

@@ -68,10 +68,11 @@ public static class BoardScreen
         board.scoreTextArray = new Label[Rows];
         board.killTextArray = new Label[Rows];
         board.deadTextArray = new Label[Rows];
+        board.RowShades = new Image?[Rows];
         for (int j = 0; j < Rows; j++)
         {
             var row = table.AddCell($"Row{j}");
-            if (j % 2 == 0) UiBuild.Image(row, RowShade, Sprite.Of(ImageShape.Rounded) with { CornerRadius = 10f });
+            if (j % 2 == 0) board.RowShades[j] = UiBuild.Image(row, RowShade, Sprite.Of(ImageShape.Rounded) with { CornerRadius = 10f });
             board.nameTextArray[j] = Cell(world, row, "Name", 0, "", 28f, Color.White);
             board.scoreTextArray[j] = Cell(world, row, "Score", 1, "", 28f, Color.White);
             board.killTextArray[j] = Cell(world, row, "Kill", 2, "", 28f, Color.White);

@@ -37,6 +37,7 @@ public static class ConsentScreen
 
         var panel = RectTransform.Create(world, "ConsentPanel", canvas, anchor: Anchors.Center, size: new Vector2(760f, 440f), offset: new Vector2(0f, -50f));
         UiBuild.Image(panel, new Color(0.98f, 0.98f, 1f), Sprite.Of(ImageShape.Rounded) with { CornerRadius = 28f }, raycast: true);
+        panel.GameObject.AddComponent<ScaleToFit>().Margin = 16f;
         var confirm = panel.GameObject.AddComponent<PrivacyConfirm>();
         var links = panel.GameObject.AddComponent<Btn3>();
 

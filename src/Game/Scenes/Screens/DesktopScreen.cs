@@ -13,7 +13,7 @@ public static class DesktopScreen
 {
     public const int SortOrder = 25;
     public const string HelpTitle = "按键说明";
-    public const string HelpText = "WASD / 方向键 / 鼠标拖动：移动\nEsc：返回    F11：全屏    F12：截图";
+    public const string HelpText = "WASD / 方向键 / 鼠标拖动：移动\nEsc：返回    F11：全屏    M：静音    F12：截图";
 
     public static WebglScaller Build(Engine.World world)
     {

@@ -41,6 +41,8 @@ public static class GachaScreen
         UiBuild.Image(panel, ProgressionHub.Dim, raycast: true);
         var gacha = panel.GameObject.AddComponent<GachaManager>();
         var card = RectTransform.Create(world, "Card", panel, anchor: Anchors.Center, size: new(820f, 500f));
+        // A window too small for the card shrinks it rather than cutting it off.
+        card.GameObject.AddComponent<ScaleToFit>().Margin = 16f;
         UiBuild.Image(card, ProgressionHub.Card, Sprite.Of(ImageShape.Rounded) with { CornerRadius = 30f }, raycast: true);
         var title = RectTransform.Create(world, "Title", card, anchor: Anchors.TopCenter, size: new(400f, 60f), offset: new(0f, -20f));
         UiBuild.Label(title, Title, 42f, ProgressionHub.Gold).Bold = true;
@@ -51,9 +53,8 @@ public static class GachaScreen
         UiBuild.Image(bar, new Color(0f, 0f, 0f, 0.35f), Sprite.Of(ImageShape.Rounded) with { CornerRadius = 20f });
         var viewport = RectTransform.Create(world, "Viewport", bar, anchor: Anchors.Center, size: new(VisibleWidth, 200f));
         viewport.GameObject.AddComponent<RectMask>();
+        // Nothing on the strip catches the pointer, so no drag can move it: the spin alone picks the reward.
         var scroll = viewport.GameObject.AddComponent<ScrollRect>();
-        // The strip is the game's to move; a drag would pick the reward.
-        scroll.Clamped = false;
         var content = RectTransform.Create(world, "Content", viewport, anchor: Anchors.MiddleLeft, size: new(VisibleWidth, 200f));
         scroll.Content = content;
         Marker(world, bar);

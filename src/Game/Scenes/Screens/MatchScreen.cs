@@ -17,6 +17,9 @@ public static class MatchScreen
 {
     public const int LeaderboardRows = 4;
 
+    /// <summary>The width the top row needs: the leaderboard and its button at the left, the tip (the widest) centred, gaps between.</summary>
+    private const float TopRowWidth = 1160f;
+
     private static readonly Color White = Color.White;
     private static readonly Color PanelShade = new(0f, 0f, 0f, 0.35f);
 
@@ -63,10 +66,13 @@ public static class MatchScreen
 
         Leaderboard(world, panel, menu);
         PercentPanel(world, panel, menu);
-        // The edge arrows go round the panels at the screen's edges (each only while it is shown).
+        // The edge arrows go round the panels at the screen's edges (each only while it is shown); a narrow
+        // window shrinks the top row together, so the clock and the tip keep clear of the leaderboard.
         foreach (var kept in new[] { clock.GameObject, tips.GameObject, menu.miniLeaderboardPanel, menu.leaderboardButton?.GameObject, menu.percentBoardPanel })
         {
-            if (kept?.Transform is RectTransform rect) indicator.KeepClearOf.Add(rect);
+            if (kept?.Transform is not RectTransform rect) continue;
+            indicator.KeepClearOf.Add(rect);
+            kept.AddComponent<ShrinkWithWidth>().NeededWidth = TopRowWidth;
         }
 
         return menu;

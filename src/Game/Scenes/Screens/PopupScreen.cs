@@ -20,6 +20,8 @@ public static class PopupScreen
         popup.canvasGroup = panel.GameObject.AddComponent<CanvasGroup>();
 
         var card = RectTransform.Create(world, "Card", panel, anchor: Anchors.Center, size: new(560f, 320f));
+        // A window too small for the card shrinks it rather than cutting it off.
+        card.GameObject.AddComponent<ScaleToFit>().Margin = 16f;
         UiBuild.Image(card, ProgressionHub.Card, Sprite.Of(ImageShape.Rounded) with { CornerRadius = 28f }, raycast: true);
         var title = RectTransform.Create(world, "Title", card, anchor: Anchors.TopCenter, size: new(500f, 60f), offset: new(0f, -24f));
         UiBuild.Label(title, "离开比赛？", 40f, ProgressionHub.Gold).Bold = true;

@@ -7,7 +7,8 @@ namespace BlackHoleCity.Game.Scenes.Screens;
 /// <summary>The rate prompt's layout: a card over a dimmed screen with its question and three buttons.</summary>
 public static class RateScreen
 {
-    public const int SortOrder = 15;
+    // Over the hub, whose menu buttons must not take presses while the prompt waits for an answer.
+    public const int SortOrder = ProgressionHub.SortOrder + 2;
     public const string Title = "喜欢这个游戏吗？";
     public const string Text = "给我们打个分吧，你的鼓励是我们最大的动力！";
 
@@ -20,6 +21,8 @@ public static class RateScreen
         rate.canvasGroup = root.GameObject.AddComponent<CanvasGroup>();
 
         var card = RectTransform.Create(world, "Card", root, anchor: Anchors.Center, size: new(600f, 340f));
+        // A window too small for the card shrinks it rather than cutting it off.
+        card.GameObject.AddComponent<ScaleToFit>().Margin = 16f;
         UiBuild.Image(card, ProgressionHub.Card, Sprite.Of(ImageShape.Rounded) with { CornerRadius = 28f }, raycast: true);
         var title = RectTransform.Create(world, "Title", card, anchor: Anchors.TopCenter, size: new(540f, 60f), offset: new(0f, -24f));
         UiBuild.Label(title, Title, 40f, ProgressionHub.Gold).Bold = true;

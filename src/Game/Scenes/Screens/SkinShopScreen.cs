@@ -30,6 +30,8 @@ public static class SkinShopScreen
         ];
 
         var card = RectTransform.Create(world, "Card", panel, anchor: Anchors.Center, size: new Vector2(860f, 600f), offset: new Vector2(0f, -30f));
+        // A window too small for the card shrinks it rather than cutting it off.
+        card.GameObject.AddComponent<ScaleToFit>().Margin = 16f;
         UiBuild.Image(card, ProgressionHub.Card, Sprite.Of(ImageShape.Rounded) with { CornerRadius = 28f }, raycast: true);
         var title = RectTransform.Create(world, "Title", card, anchor: Anchors.TopCenter, size: new Vector2(400f, 56f), offset: new Vector2(0f, -18f));
         UiBuild.Label(title, "皮肤商店", 40f, ProgressionHub.Gold).Bold = true;

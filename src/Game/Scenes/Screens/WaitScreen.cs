@@ -22,6 +22,8 @@ public static class WaitScreen
         UiBuild.Label(hint, "吞下比你小的东西，黑洞就会变大", 28f, new Color(0.8f, 0.82f, 0.95f));
         var bar = RectTransform.Create(world, "Slider", panel, anchor: Anchors.Center, size: new(640f, 30f), offset: new(0f, -60f));
         wait.slider = UiBuild.Bar(world, bar, new Color(1f, 0.7f, 0.15f));
+        // A light track: the bar's usual dark one vanishes on this dark screen, and the player should see how far it has to go.
+        bar.GameObject.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0.18f);
         return wait;
     }
 }

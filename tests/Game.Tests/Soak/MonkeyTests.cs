@@ -1,0 +1,22 @@
+using BlackHoleCity.Engine.Platform;
+using Xunit.Abstractions;
+
+namespace BlackHoleCity.Game.Tests.Soak;
+
+/// <summary>
+/// The seeded monkey on the whole game, a few game minutes per seed here; `bench -- monkey` runs 20 minutes on
+/// each of several seeds. A failure names its seed, platform and frame: run that seed again to see it.
+/// </summary>
+public class MonkeyTests(ITestOutputHelper output)
+{
+    [Theory]
+    [InlineData(1, PlatformKind.LinuxPlayer)]
+    [InlineData(2, PlatformKind.Android)]
+    public void Random_input_through_every_screen_breaks_no_rule(int seed, PlatformKind platform)
+    {
+        using var monkey = new Monkey(seed, platform);
+        var report = monkey.Run(minutes: 4);
+        output.WriteLine(report.ToString());
+        Assert.True(report.Failure is null, report.ToString());
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using BlackHoleCity.Engine.Platform;
+using BlackHoleCity.Engine.UI;
+using BlackHoleCity.Game.Scenes;
+using BlackHoleCity.Game.Scenes.Screens;
+using BlackHoleCity.Game.UniversalComponents;
+
+namespace BlackHoleCity.Game.Tests.UI;
+
+/// <summary>The start-up and hub panels on windows of several shapes: every card whole on screen, close buttons within reach.</summary>
+public class PanelFitTests
+{
+    private const string Hub = ProgressionHub.RootName;
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(560, 900)]
+    [InlineData(720, 1280)]
+    [InlineData(1600, 500)]
+    [InlineData(320, 180)]
+    public void Consent_sign_in_strip_rate_and_advert_cards_fit_the_window(int width, int height)
+    {
+        using var game = GameRun.Create(signInDue: true);
+        game.Platform = PlatformKind.Editor; // the rate prompt shows in the editor
+        game.Settings.SetInt(SettingKeys.GameDoneCount, 8);
+        game.ScreenSize = new Vector2(width, height);
+        var screen = new UiRect(0f, 0f, width, height);
+
+        game.World.Scenes.LoadNow(GameScenes.ConsentSceneName);
+        game.Step(2);
+        AssertOnScreen(game, screen, "ConsentCanvas/ConsentPanel", "ConsentCanvas/ConsentPanel/YesButton", "ConsentCanvas/ConsentPanel/NoButton");
+
+        game.LoadScene(GameScene.Name);
+        game.Step(2);
+        UniversalComponentsController.Instance!.Gacha!.StartGacha();
+        game.Step(2);
+        AssertOnScreen(game, screen,
+            Hub + "/SignInPanel/Card", Hub + "/SignInPanel/Card/CloseButton",
+            Hub + "/GachaPanel/Card", Hub + "/GachaPanel/Card/CloseButton",
+            "RateCanvas/RateMenu/Card", "AdCanvas/Card/Box");
+    }
+
+    private static void AssertOnScreen(Testing.HeadlessGame game, UiRect screen, params string[] paths)
+    {
+        foreach (var path in paths)
+        {
+            var rect = ((RectTransform)game.Get(path).Transform).GetScreenRect();
+            Assert.True(game.Get(path).ActiveInHierarchy, $"{path} is not shown");
+            Assert.True(rect.X >= -0.5f && rect.Y >= -0.5f && rect.X + rect.Width <= screen.Width + 0.5f && rect.Y + rect.Height <= screen.Height + 0.5f,
+                $"{path} {rect} leaves the {screen.Width}x{screen.Height} window");
+        }
+    }
+}
