@@ -8,8 +8,9 @@ namespace BlackHoleCity.Bench;
 
 /// <summary>
 /// The scripted worst case of physics: every edible object of the city let go a little above where it stands, all
-/// at once, and the steps timed while they land and settle; first with the engine choosing the threads as it does
-/// in a match, then on one thread, with a bare Jitter2 world replaying the same drop as the floor.
+/// at once, and the steps timed while they land and settle, after a first drop untimed; first with the engine
+/// choosing the threads as it does in a match, then on one thread, with a bare Jitter2 world replaying the same drop
+/// as the floor.
 /// </summary>
 internal static class AwakeBench
 {
@@ -20,6 +21,8 @@ internal static class AwakeBench
     {
         int seed = options.Int("--seed", 1);
         int steps = Math.Max(options.Int("--steps", 150), 1);
+        // A first drop, untimed, lets the runtime compile the code of both kinds of step.
+        Drop(seed, steps, singleThread: false);
         var (chosen, awake, parallelSteps, _) = Drop(seed, steps, singleThread: false);
         var (single, _, _, bare) = Drop(seed, steps, singleThread: true);
 

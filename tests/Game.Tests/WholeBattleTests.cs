@@ -14,6 +14,38 @@ public class WholeBattleTests(ITestOutputHelper output)
     private static IEnumerable<GameObject> Everything(Engine.Scenes.Scene scene) =>
         scene.Roots.SelectMany(r => r.GetComponentsInChildren<Transform>(includeInactive: true)).Select(t => t.GameObject);
 
+    /// <summary>
+    /// Full-length battles of eight holes on the real city, the player's hole on the demo driver: holes swallow holes
+    /// in every one, and every bot has eaten by the end.
+    /// </summary>
+    [Theory]
+    [InlineData(GameTypes.Battle, 5)]
+    [InlineData(GameTypes.Battle, 6)]
+    [InlineData(GameTypes.Battle, 8)]
+    [InlineData(GameTypes.BattleWithFigures, 5)]
+    [InlineData(GameTypes.BattleWithFigures, 6)]
+    [InlineData(GameTypes.BattleWithFigures, 8)]
+    public void In_a_whole_battle_holes_swallow_holes_and_every_bot_eats(int gameType, int seed)
+    {
+        using var game = GameRun.Create(seed, demo: true);
+        game.Settings.SetInt(SettingKeys.GameType, gameType);
+        game.LoadScene(GameScene.Name);
+        var menu = GameMenu.Instance!;
+        for (int frames = 0; !menu.isGameDone; frames++)
+        {
+            Assert.True(frames < (8 + 4 + 120 + 1) * 60, "the match never ended");
+            game.Step();
+        }
+
+        var holes = Hole.InstanceArray.ToList();
+        output.WriteLine(string.Join(", ", holes.Select(h => $"{h.GameObject.Name} x{h.Transform.LocalScale.X:F1} {h.score:F2} k{h.kill} d{h.dead}")));
+        Assert.Equal(120f, menu.gameTime);
+        Assert.Equal(8, holes.Count);
+        Assert.True(holes.Sum(h => h.dead) >= 1, "no hole was swallowed");
+        Assert.Equal(holes.Sum(h => h.dead), holes.Sum(h => h.kill));
+        Assert.All(holes.Where(h => !h.isPlayer), bot => Assert.True(bot.score > 0f, $"{bot.GameObject.Name} ate nothing"));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(7)]

@@ -242,13 +242,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var r = renderers[i];
             if (!r.Enabled) continue;
-            Matrix4x4 model = r.Transform.LocalToWorldMatrix;
-            Vector3 centre = model.Translation;
-            float radius = UnitBoundingRadius * MathF.Sqrt(MathF.Max(
-                new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
-                MathF.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
-            if (!frustum.Intersects(centre, radius)) continue;
-            bool far = frustum.ScreenRadius(centre, radius) < FarDetailPixels;
+            // Most of the city stands still: its bounds are worked out again only once its transform has changed.
+            var transform = r.Transform;
+            if (transform.Version != r.BoundsVersion) UpdateBounds(r, transform);
+            if (!frustum.Intersects(r.BoundsCentre, r.BoundsRadius)) continue;
+            Matrix4x4 model = transform.LocalToWorldMatrix;
+            bool far = frustum.ScreenRadius(r.BoundsCentre, r.BoundsRadius) < FarDetailPixels;
             if (seen == _seen.Length) Array.Resize(ref _seen, seen * 2);
             _seen[seen++] = new Seen(r, model, _meshes.IndexOf(r.Shape, r.RingInner, far));
             _fade.Consider(r, in model);
@@ -267,6 +266,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             batches[s.Mesh].Add(in s.Model, r.Color);
         }
         Array.Clear(_seen, 0, seen);
+    }
+
+    private static void UpdateBounds(MeshRenderer r, Engine.Core.Transform transform)
+    {
+        Matrix4x4 model = transform.LocalToWorldMatrix;
+        r.BoundsCentre = model.Translation;
+        r.BoundsRadius = UnitBoundingRadius * MathF.Sqrt(MathF.Max(
+            new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
+            MathF.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
+        r.BoundsVersion = transform.Version;
     }
 
     /// <summary>A renderer in view this frame, with its world matrix and mesh.</summary>

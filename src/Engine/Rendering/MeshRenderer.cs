@@ -22,6 +22,13 @@ public sealed class MeshRenderer : Component
 
     internal int RegistrySlot = -1;
 
+    /// <summary>The drawing host's world bounding sphere of this renderer, kept while the transform's version stays <see cref="BoundsVersion"/>.</summary>
+    internal Vector3 BoundsCentre;
+
+    internal float BoundsRadius;
+
+    internal int BoundsVersion = int.MinValue;
+
     /// <summary>A new object drawing <paramref name="shape"/> at <paramref name="position"/>, its local scale being its size.</summary>
     public static MeshRenderer Create(World world, string name, Transform? parent, MeshShape shape, Vector3 position, Vector3 scale, Color color)
     {

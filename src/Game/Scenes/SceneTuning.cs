@@ -28,10 +28,11 @@ public static class SceneTuning
 
     /// <summary>
     /// Radius of a hole's body trigger. A hole swallows another when its body reaches into every rim of the other,
-    /// so, being smaller than the rims' ring, it takes a hole over a quarter wider covering the other's middle; equal
-    /// holes never swallow each other, and a hole's body never reaches its own rims.
+    /// so, being a little smaller than the rims' ring, it takes a wider hole right over the other's middle (at least
+    /// 7 % wider dead centre; in play swallows happen from about a fifth wider on); equal holes never swallow each
+    /// other, and a hole's body never reaches its own rims.
     /// </summary>
-    public const float BodyRadius = 0.8f;
+    public const float BodyRadius = 0.95f;
 
     /// <summary>
     /// The controller's eat factor in this scene. It scales what a swallowed hole is worth to its swallower (the

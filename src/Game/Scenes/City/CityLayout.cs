@@ -19,8 +19,14 @@ public sealed class CityLayout
     // Rows from south (z = MinZ) to north: R residential, P park, S shops and plaza, D downtown.
     private static readonly string[] BlockMap = ["RRPRR", "RSDSP", "PDDDR", "RSDSR", "RPRRP"];
 
-    // Intersections (column, row of the street grid) where holes start, spread over the city.
-    private static readonly (int X, int Z)[] SpawnCrossings = [(1, 1), (3, 1), (2, 2), (4, 2), (1, 3), (3, 3), (2, 4), (4, 4)];
+    /// <summary>
+    /// Holes start on a ring this wide round the middle of the city. Started close, they feed on the same streets,
+    /// grow apart in size and cross each other's paths, so holes swallow holes through the whole match; started
+    /// spread over the city, each grazed its own corner and they met only when food ran out.
+    /// </summary>
+    public const float SpawnRingRadius = 20f;
+
+    public const int SpawnCount = 8;
 
     private readonly List<CityPlacement> _objects = new();
     private readonly List<Vector3> _spawnPoints = new();
@@ -45,7 +51,12 @@ public sealed class CityLayout
         var layout = new CityLayout();
         var filler = new CityFiller(new Random(seed), layout._objects);
         layout._areas.Add(new CityArea(CityAreaKind.Street, MinX, MinZ, MaxX, MaxZ));
-        foreach (var (x, z) in SpawnCrossings) layout._spawnPoints.Add(Crossing(x, z));
+        var middle = new Vector3((MinX + MaxX) / 2f, 0f, (MinZ + MaxZ) / 2f);
+        for (int i = 0; i < SpawnCount; i++)
+        {
+            float a = 2f * MathF.PI * i / SpawnCount;
+            layout._spawnPoints.Add(middle + SpawnRingRadius * new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)));
+        }
         // Keep the crossings where holes start clear, so nothing is swallowed during the countdown.
         foreach (var p in layout._spawnPoints) filler.Reserve(p.X - 5f, p.Z - 5f, p.X + 5f, p.Z + 5f);
 

@@ -1,3 +1,4 @@
+using BlackHoleCity.Game.Match;
 using BlackHoleCity.Game.Scenes.City;
 using BlackHoleCity.Game.Scenes;
 using BlackHoleCity.Game.World;
@@ -51,12 +52,14 @@ public class CityLayoutTests
     }
 
     [Fact]
-    public void Holes_start_on_clear_crossings_spread_over_the_city()
+    public void Holes_start_on_clear_ground_clear_of_each_others_rims()
     {
         Assert.True(City.SpawnPoints.Count >= 8);
         Assert.All(City.SpawnPoints, p => Assert.DoesNotContain(City.Objects, o => MathF.Abs(o.Position.X - p.X) < 5f && MathF.Abs(o.Position.Z - p.Z) < 5f));
+        // Even the player's hole, widened by its range skill, reaches no neighbour's rims before the start.
+        float reach = (SceneTuning.RimInner + SceneTuning.RimThickness) * SceneTuning.HoleScale * MatchRules.RangeFactor(2);
         float closest = City.SpawnPoints.SelectMany((p, i) => City.SpawnPoints.Skip(i + 1).Select(q => (p - q).Length())).Min();
-        Assert.True(closest > 40f, $"two spawn points {closest} apart");
+        Assert.True(closest > 2f * reach, $"two spawn points {closest} apart");
     }
 
     private static (float MinX, float MinZ, float MaxX, float MaxZ) Footprint(CityPlacement o)
