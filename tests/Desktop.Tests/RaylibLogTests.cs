@@ -3,6 +3,7 @@ using Raylib_cs;
 
 namespace BlackHoleCity.Desktop.Tests;
 
+[Collection(NativeRaylibCollection.Name)]
 public class RaylibLogTests
 {
     [LinuxFact]

@@ -8,6 +8,7 @@ namespace BlackHoleCity.Desktop.Tests;
 /// one shut down, a session ending). The window layer must then report "not ready" so the game can say why,
 /// rather than take the process down.
 /// </summary>
+[Collection(NativeRaylibCollection.Name)]
 public partial class WindowOpenFailureTests
 {
     [LinuxFact]

@@ -87,11 +87,11 @@ public sealed class Unit : Behaviour
             if (eatHoleUniqID >= 0 && eatHoleUniqID < Hole.InstanceArray.Count)
             {
                 eatHole = Hole.InstanceArray[eatHoleUniqID];
-                float amount = SwallowAmount(menu?.eatFactor ?? GameMenu.DefaultEatFactor);
-                eatHole.eat(amount);
-                Feel.MatchFeel.Swallowed(World, eatHole, Transform.Position, amount);
+                eatHole.eat(SwallowAmount(menu?.eatFactor ?? GameMenu.DefaultEatFactor));
             }
             list.Remove(this);
+            // Sound and show last, once the rules are done with the unit.
+            if (eatHole is not null) Feel.MatchFeel.Swallowed(World, eatHole, Transform.Position, SwallowAmount(menu?.eatFactor ?? GameMenu.DefaultEatFactor));
             return;
         }
 
