@@ -13,7 +13,10 @@ root=$(cd "$(dirname "$0")/.." && pwd)
 dotnet build "$root/src/Desktop" -c Release -nologo -v quiet >/dev/null || { echo "monkey: the build failed" >&2; exit 1; }
 sandbox=$(mktemp -d "${TMPDIR:-/tmp}/bhc-monkey.XXXXXX")
 home="$sandbox/home"
-mkdir -p "$home/Pictures" "$sandbox/cwd" "$sandbox/tmp"
+mkdir -p "$home/Pictures" "$home/.config/BlackHoleCity" "$sandbox/cwd" "$sandbox/tmp"
+# A returning player who has accepted the privacy terms: random clicks seldom hit the consent's one button, and
+# the run is meant to spend its time in the menus and matches behind it.
+echo '{ "AgreePrivacy": 1 }' >"$home/.config/BlackHoleCity/settings.json"
 # A copy, so that rebuilding the worktree during a long run does not change the files the game has loaded.
 cp -r "$root/src/Desktop/bin/Release/net10.0" "$sandbox/game"
 game="$sandbox/game/BlackHoleCity.Desktop.dll"
@@ -28,6 +31,9 @@ echo "monkey: seed $seed, $minutes min, screen $screen, sandbox $sandbox"
 ) >"$sandbox/game.log" 2>&1
 status=$?
 tail -5 "$sandbox/game.log"
+# How far the random input got through the game's screens.
+echo "monkey: scenes loaded: $(grep -o "Scene '[^']*' loaded" "$sandbox/game.log" | sort | uniq -c | tr -s ' ' | tr '\n' ';')"
+echo "monkey: tips shown in matches: $(grep -c "展示提示" "$sandbox/game.log")"
 
 # Every file the run left in its home, working and temporary folders, less the game's own folders.
 written=$(find "$home" "$sandbox/cwd" "$sandbox/tmp" -type f -newer "$sandbox/started" |
@@ -43,4 +49,4 @@ if [ "$status" -ne 0 ] || [ -n "$written" ] || ! grep -q "Random-input run done"
   exit 1
 fi
 echo "monkey: passed"
-rm -rf "$sandbox"
+[ -n "${KEEP:-}" ] || rm -rf "$sandbox"

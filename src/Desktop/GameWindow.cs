@@ -120,7 +120,7 @@ internal sealed class GameWindow : IDisposable
     private int Loop()
     {
         string? screenshot = _options.ScreenshotPath;
-        using var monkey = _options.MonkeySeed is int seed ? MonkeyDriver.Start(seed, _options.MonkeyMinutes, _log) : null;
+        using var monkey = _options.MonkeySeed is int seed ? MonkeyDriver.Start(seed, _options.MonkeyMinutes, _log, _world) : null;
         if (_options.MonkeySeed is not null && monkey is null) return 1;
         for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
         {

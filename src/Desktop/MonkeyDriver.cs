@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using BlackHoleCity.Engine.Platform;
+using BlackHoleCity.Engine.UI;
 using Raylib_cs;
 
 namespace BlackHoleCity.Desktop;
@@ -10,8 +11,9 @@ namespace BlackHoleCity.Desktop;
 /// A soak test of the live window: for a set time it sends seeded random keys (the function keys and Ctrl+F12
 /// among them), mouse drags, clicks and wheel turns through the X server's test extension, so they arrive the way
 /// a player's do, through the window layer and the drawing library, and it resizes, minimises and restores the
-/// window now and then. The
-/// same seed gives the same sequence of actions frame by frame. X11 only (Xvfb in practice: scripts/monkey.sh).
+/// window now and then. The same seed gives the same sequence of actions frame by frame; most clicks land on a
+/// button on screen, so the run finds its way through the menus into matches. X11 only (Xvfb in practice:
+/// scripts/monkey.sh).
 /// </summary>
 internal sealed partial class MonkeyDriver : IDisposable
 {
@@ -20,12 +22,15 @@ internal sealed partial class MonkeyDriver : IDisposable
     private static readonly (string Key, int Weight)[] Keys =
     [
         ("w", 8), ("a", 8), ("s", 8), ("d", 8), ("Up", 6), ("Down", 6), ("Left", 6), ("Right", 6),
-        ("F12", 4), ("Escape", 4), ("F11", 1), ("Print", 2), ("space", 2), ("Return", 2), ("Tab", 1), ("BackSpace", 1),
+        ("F12", 4), ("Escape", 1), ("F11", 1), ("Print", 2), ("space", 2), ("Return", 2), ("Tab", 1), ("BackSpace", 1),
         ("F1", 1), ("F2", 1), ("F3", 1), ("F4", 1), ("F5", 1), ("F6", 1), ("F7", 1), ("F8", 1), ("F9", 1), ("F10", 1),
         ("1", 1), ("2", 1), ("q", 1), ("e", 1), ("r", 1), ("p", 1), ("m", 1), ("Shift_L", 2), ("Alt_L", 1), ("Control_L", 2),
     ];
 
     private readonly IntPtr _display;
+    private readonly Engine.World _world;
+    private readonly List<UiDrawItem> _items = [];
+    private readonly List<Vector2> _buttons = [];
     private readonly Random _random;
     private readonly ILog _log;
     private readonly TimeSpan _length;
@@ -37,13 +42,16 @@ internal sealed partial class MonkeyDriver : IDisposable
     private readonly List<(byte Code, long Until)> _held = [];
     private long _frame;
     private long _dragEnds = -1;
+    private long _clickEnds = -1;
+    private uint _clickButton;
     private Vector2 _pointer, _dragVelocity;
     private long _keys, _shots, _recordings, _drags, _clicks, _resizes, _minimised;
     private long _restoreAt = -1;
 
-    private MonkeyDriver(IntPtr display, int seed, double minutes, ILog log)
+    private MonkeyDriver(IntPtr display, int seed, double minutes, ILog log, Engine.World world)
     {
         _display = display;
+        _world = world;
         _random = new Random(seed);
         _log = log;
         _length = TimeSpan.FromMinutes(minutes);
@@ -57,7 +65,7 @@ internal sealed partial class MonkeyDriver : IDisposable
     public int Seed { get; }
 
     /// <summary>Connects to the X server of the window; null, with the reason logged, where that is impossible.</summary>
-    public static MonkeyDriver? Start(int seed, double minutes, ILog log)
+    public static MonkeyDriver? Start(int seed, double minutes, ILog log, Engine.World world)
     {
         try
         {
@@ -74,7 +82,7 @@ internal sealed partial class MonkeyDriver : IDisposable
                 return null;
             }
             log.Info($"Random-input run: seed {seed}, {minutes} min.");
-            return new MonkeyDriver(display, seed, minutes, log);
+            return new MonkeyDriver(display, seed, minutes, log, world);
         }
         catch (DllNotFoundException e)
         {
@@ -104,9 +112,13 @@ internal sealed partial class MonkeyDriver : IDisposable
         if (_held.Count < 4 && _random.NextDouble() < 0.15) PressRandomKey();
         if (_random.NextDouble() < 0.004) CtrlF12();
 
-        if (_dragEnds >= 0) Drag(origin, size);
+        if (_clickEnds >= 0)
+        {
+            if (_frame >= _clickEnds) ReleaseClick();
+        }
+        else if (_dragEnds >= 0) Drag(origin, size);
         else if (_random.NextDouble() < 0.02) StartDrag(origin, size);
-        else if (_random.NextDouble() < 0.01) Click(origin, size);
+        else if (_random.NextDouble() < 0.05) Click(origin, size);
 
         if (_random.NextDouble() < 1.0 / 240) Resize();
         MinimiseNowAndThen();
@@ -183,12 +195,20 @@ internal sealed partial class MonkeyDriver : IDisposable
     private void Click(Vector2 origin, Vector2 size)
     {
         _clicks++;
-        _pointer = RandomPoint(size);
+        // Most clicks go to a button on screen, so the run finds its way through the menus into matches.
+        _pointer = _random.NextDouble() < 0.7 && RandomButton() is { } aim ? aim : RandomPoint(size);
         Move(origin);
         // Left, middle, right, and the wheel's two directions.
         uint button = (uint)_random.Next(1, 6);
         _ = XTestFakeButtonEvent(_display, button, true, 0);
-        _ = XTestFakeButtonEvent(_display, button, false, 0);
+        if (button >= 4)
+        {
+            _ = XTestFakeButtonEvent(_display, button, false, 0);
+            return;
+        }
+        // Held for a few frames: a press and release within one frame never reaches the game as a click.
+        _clickButton = button;
+        _clickEnds = _frame + 2 + _random.Next(5);
     }
 
     private void Resize()
@@ -201,6 +221,32 @@ internal sealed partial class MonkeyDriver : IDisposable
         int width = _random.Next(4) switch { 0 => LaunchOptions.MinWidth, 1 => maxWidth, _ => _random.Next(LaunchOptions.MinWidth, maxWidth + 1) };
         int height = _random.Next(4) switch { 0 => LaunchOptions.MinHeight, 1 => maxHeight, _ => _random.Next(LaunchOptions.MinHeight, maxHeight + 1) };
         Raylib.SetWindowSize(width, height);
+    }
+
+    /// <summary>The centre of a button on top now, picked at random; null when there is none.</summary>
+    private Vector2? RandomButton()
+    {
+        _items.Clear();
+        _buttons.Clear();
+        _world.Ui.CollectDrawItems(_items);
+        foreach (var item in _items)
+        {
+            if (!item.Graphic.RaycastTarget || item.Canvas.RenderMode != CanvasRenderMode.ScreenOverlay || item.Graphic.GameObject.GetComponent<Selectable>() is null) continue;
+            var centre = Vector2.Transform(item.LocalRect.Center, item.LocalToScreen);
+            // Only a button the pointer would reach there: not one under an open panel.
+            if (ButtonOf(_world.Ui.Raycast(centre)) == item.Graphic.GameObject.GetComponent<Selectable>()) _buttons.Add(centre);
+        }
+        return _buttons.Count == 0 ? null : _buttons[_random.Next(_buttons.Count)];
+    }
+
+    /// <summary>The button a hit graphic belongs to (a button's caption belongs to its button).</summary>
+    private static Selectable? ButtonOf(Graphic? hit)
+    {
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Selectable>() is { } selectable) return selectable;
+        }
+        return null;
     }
 
     // Minimised now and then for a moment, then given back: the frame loop must ride out a window with no area.
@@ -224,8 +270,15 @@ internal sealed partial class MonkeyDriver : IDisposable
     private void Move(Vector2 origin) =>
         _ = XTestFakeMotionEvent(_display, -1, (int)(origin.X + _pointer.X), (int)(origin.Y + _pointer.Y), 0);
 
+    private void ReleaseClick()
+    {
+        _ = XTestFakeButtonEvent(_display, _clickButton, false, 0);
+        _clickEnds = -1;
+    }
+
     private void ReleaseAll()
     {
+        if (_clickEnds >= 0) ReleaseClick();
         while (_held.Count > 0) Key(_held[^1].Code, false);
         if (_dragEnds >= 0) _ = XTestFakeButtonEvent(_display, 1, false, 0);
         _dragEnds = -1;

@@ -147,35 +147,32 @@ public sealed class ScreenshotTests : IClassFixture<ScreenshotTests.Shot>
         Assert.True(camera.WorldToScreenPoint(ShowcaseWorldUi.TagPosition, Screen).Z > camera.WorldToScreenPoint(house, Screen).Z,
             "the tag should stand behind the house");
 
-        var at = camera.WorldToScreenPoint(ShowcaseWorldUi.TagPosition, Screen);
-        int yellow = 0;
-        for (int y = (int)at.Y - 16; y <= at.Y + 16; y++)
-        {
-            for (int x = (int)at.X - 70; x <= at.X + 70; x++)
-            {
-                var (r, g, b) = image[x, y];
-                if (r > 215 && g > 185 && b < 80) yellow++;
-            }
-        }
+        int yellow = PixelsAroundTag(image, camera, ShowcaseWorldUi.TagPosition, (r, g, b) => r > 215 && g > 185 && b < 80);
         Assert.True(yellow > 80, $"only {yellow} pixels of the yellow name tag over the house");
     }
 
     [DisplayFact]
     public void Name_tag_not_drawn_over_the_scene_hides_behind_the_house()
     {
-        var image = _shot.Image;
         var (camera, _) = ShowcaseCamera();
-        var at = camera.WorldToScreenPoint(ShowcaseWorldUi.HiddenTagPosition, Screen);
-        int magenta = 0;
+        int magenta = PixelsAroundTag(_shot.Image, camera, ShowcaseWorldUi.HiddenTagPosition, (r, g, b) => r > 200 && g < 60 && b > 200);
+        Assert.True(magenta == 0, $"{magenta} pixels of the hidden tag show through the house");
+    }
+
+    /// <summary>Pixels of a colour in the box a name tag at <paramref name="tag"/> covers on screen.</summary>
+    private static int PixelsAroundTag(PngImage image, Camera camera, Vector3 tag, Func<byte, byte, byte, bool> colour)
+    {
+        var at = camera.WorldToScreenPoint(tag, Screen);
+        int count = 0;
         for (int y = (int)at.Y - 16; y <= at.Y + 16; y++)
         {
             for (int x = (int)at.X - 70; x <= at.X + 70; x++)
             {
                 var (r, g, b) = image[x, y];
-                if (r > 200 && g < 60 && b > 200) magenta++;
+                if (colour(r, g, b)) count++;
             }
         }
-        Assert.True(magenta == 0, $"{magenta} pixels of the hidden tag show through the house");
+        return count;
     }
 
     private static (Camera Camera, HeadlessGame Game) ShowcaseCamera()

@@ -229,6 +229,30 @@ public class HoleAgainstHoleTests
     }
 
     [Fact]
+    public void The_players_wait_runs_on_past_the_end_of_the_match_and_clears_the_panel()
+    {
+        using var game = MatchFixture.Create();
+        var menu = GameMenu.Instance!;
+        menu.fixedGameTime = 6f;
+        MatchFixture.StartMatch(game);
+        MatchFixture.HoldBots();
+        var player = MatchFixture.Player;
+        game.StepSeconds(3.0);
+        Cover(Bot(0), player, 1.8f);
+        for (int frames = 0; !player.isDead; frames++) { game.Step(); Assert.True(frames < 10); }
+        Bot(0).Transform.Position += new Vector3(80f, 0f, 0f);
+
+        game.StepSeconds(3.5);
+        Assert.True(menu.isGameDone);
+        Assert.True(player.isDead);
+        Assert.True(menu.deadPanelCanvasGroup!.GameObject.ActiveSelf);
+        game.StepSeconds(2.0);
+        Assert.False(player.isDead);
+        Assert.False(menu.deadPanelCanvasGroup.GameObject.ActiveSelf);
+        Assert.Equal("", menu.startTimeText!.Text);
+    }
+
+    [Fact]
     public void A_swallowed_bot_hides_for_five_seconds_and_gets_its_arrow_back()
     {
         using var game = Running();

@@ -4,8 +4,8 @@ using Xunit.Abstractions;
 namespace BlackHoleCity.Game.Tests.Soak;
 
 /// <summary>
-/// The seeded monkey on the whole game, a few game minutes per seed here; `bench -- monkey` runs 20 minutes on
-/// each of several seeds. A failure names its seed, platform and frame: run that seed again to see it.
+/// The seeded monkey on the whole game, 20 game minutes on each of two seeds here; `bench -- monkey` runs as many
+/// seeds as asked. A failure names its seed, platform and frame: run that seed again to see it.
 /// </summary>
 public class MonkeyTests(ITestOutputHelper output)
 {
@@ -15,7 +15,7 @@ public class MonkeyTests(ITestOutputHelper output)
     public void Random_input_through_every_screen_breaks_no_rule(int seed, PlatformKind platform)
     {
         using var monkey = new Monkey(seed, platform);
-        var report = monkey.Run(minutes: 4);
+        var report = monkey.Run(minutes: 20);
         output.WriteLine(report.ToString());
         Assert.True(report.Failure is null, report.ToString());
     }
