@@ -209,6 +209,15 @@ internal static class LowPolyShapes
         return m;
     }
 
+    /// <summary>A well's mouth: a flat polygon facing up round a circle of diameter 1, its edges touching the circle from outside, as the well's walls do.</summary>
+    public static MeshData Mouth(int segments)
+    {
+        var m = new MeshData();
+        float r = 0.5f / MathF.Cos(MathF.PI / segments);
+        for (int i = 0; i < segments; i++) m.Triangle(Vector3.Zero, Rim(i, segments, r), Rim(i + 1, segments, r), Up);
+        return m;
+    }
+
     private static Vector3 Rim(int i, int segments, float radius)
     {
         float angle = MathF.Tau * i / segments;

@@ -34,6 +34,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshBatch[] _flatBatches;
     private readonly GpuMesh _wellMesh;
     private readonly MeshBatch _wells;
+    private readonly GpuMesh _discMesh;
+    private readonly MeshBatch _mouths;
     private readonly Vector4[] _holes = new Vector4[Shaders.MaxHoles];
     private readonly GpuSubmit _submit = new();
     private readonly FadeSelection _fade = new();
@@ -41,6 +43,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly FadeQueue _faded;
     private FrameLight _frame;
     private bool _warnedHoles;
+    private bool _stencil;
 
     private SceneRenderer(ILog log, SceneShader lit, SceneShader ground, SceneShader flatGround)
     {
@@ -60,6 +63,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         _wellMesh = new GpuMesh(LowPolyShapes.Well(LowPolyShapes.WellSegments));
         _wells = new MeshBatch(_wellMesh);
+        _discMesh = new GpuMesh(LowPolyShapes.Mouth(LowPolyShapes.WellSegments));
+        _mouths = new MeshBatch(_discMesh);
         _faded = new FadeQueue(_litBatches);
     }
 
@@ -133,7 +138,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // open, and lets the software rasteriser skip shading whatever lies behind it. Its patches overlap, so they
         // go top down, and those no mouth crosses first, with a shader that never discards, so that the rasteriser
         // drops what they cover before shading it.
+        // Where the stencil can mark the mouths, every flat patch is drawn that way, and only other ground shapes
+        // need the shader that cuts them.
         _flatGround.Use(viewProjection, eye, direction, lightColor, ambient);
+        if (_stencil && _mouths.Count > 0)
+        {
+            GpuStencil.BeginMarking();
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.DisableDepthMask();
+            _mouths.Draw();
+            Rlgl.EnableDepthMask();
+            Rlgl.ColorMask(true, true, true, true);
+            GpuStencil.DrawOutsideMarks();
+        }
         foreach (var batch in _flatBatches)
         {
             batch.SortTopDown();
@@ -146,6 +163,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             batch.SortTopDown();
             Draw(batch);
         }
+        if (_stencil && _mouths.Count > 0) GpuStencil.End();
         _submit.Now();
 
         _lit.Use(viewProjection, eye, direction, lightColor, ambient);
@@ -230,6 +248,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void Gather(World world, Frustum frustum, Vector3 eye, int holeCount)
     {
+        _stencil = GpuStencil.Available;
         foreach (var batch in _litBatches) batch.Clear();
         foreach (var batch in _groundBatches) batch.Clear();
         foreach (var batch in _flatBatches) batch.Clear();
@@ -289,7 +308,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // An unturned plane facing up whose rectangle no mouth reaches.
     private bool IsUncutFlat(MeshShape shape, in Matrix4x4 model, int holeCount) =>
         shape == MeshShape.Plane && model.M22 > 0f && MathF.Abs(model.M21) <= 1e-4f && MathF.Abs(model.M23) <= 1e-4f
-        && !MouthReaches(in model, _holes.AsSpan(0, holeCount));
+        && (_stencil || !MouthReaches(in model, _holes.AsSpan(0, holeCount)));
 
     /// <summary>Whether any mouth (x, z, radius) reaches the rectangle an unturned unit plane covers under <paramref name="model"/>.</summary>
     internal static bool MouthReaches(in Matrix4x4 model, ReadOnlySpan<Vector4> holes)
@@ -308,6 +327,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int GatherHoles(World world)
     {
         _wells.Clear();
+        _mouths.Clear();
         var holes = world.Rendering.Holes;
         int count = Math.Min(holes.Count, Shaders.MaxHoles);
         if (holes.Count > Shaders.MaxHoles && !_warnedHoles)
@@ -323,6 +343,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _holes[i] = new Vector4(mouth.X, mouth.Z, radius, 0f);
             var model = Matrix4x4.CreateScale(radius * 2f, MathF.Max(hole.Depth, 0.01f), radius * 2f) * Matrix4x4.CreateTranslation(mouth);
             _wells.Add(model, WellColor);
+            _mouths.Add(Matrix4x4.CreateScale(radius * 2f, 1f, radius * 2f) * Matrix4x4.CreateTranslation(mouth), WellColor);
         }
         return count;
     }
@@ -333,6 +354,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _wellMesh.Dispose();
+        _discMesh.Dispose();
         _lit.Dispose();
         _ground.Dispose();
         _flatGround.Dispose();

@@ -6,7 +6,6 @@ using BlackHoleCity.Engine.Mathematics;
 using BlackHoleCity.Engine.Rendering;
 using BlackHoleCity.Game.Match;
 using BlackHoleCity.Game.UI;
-using BlackHoleCity.Game.World;
 
 namespace BlackHoleCity.Game.Scenes;
 

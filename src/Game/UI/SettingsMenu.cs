@@ -6,7 +6,7 @@ using BlackHoleCity.Game.Feel;
 namespace BlackHoleCity.Game.UI;
 
 /// <summary>
-/// The settings card, from the main menu's gear and from the pause card: the volume, mute, the language and
+/// The settings card, from the main menu's settings button and from the pause card: the volume, mute, the language and
 /// fullscreen. Every change is kept at once; the back key or the close button closes the card.
 /// </summary>
 public sealed class SettingsMenu : Behaviour
@@ -24,6 +24,7 @@ public sealed class SettingsMenu : Behaviour
     public GameObject? fullscreenRow;
 
     private long _openedFrame = -1;
+    private long _closedFrame = -1;
 
     public bool IsOpen => card is { ActiveSelf: true };
 
@@ -51,8 +52,6 @@ public sealed class SettingsMenu : Behaviour
 
     /// <summary>Whether this frame's back key belongs to the card, so no screen under it acts on it.</summary>
     public bool TookBackKey => IsOpen || _closedFrame == World.Time.FrameCount;
-
-    private long _closedFrame = -1;
 
     protected override void Update()
     {

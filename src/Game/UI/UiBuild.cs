@@ -31,6 +31,19 @@ public static class UiBuild
         return scaler;
     }
 
+    /// <summary>
+    /// A rounded card in the middle of <paramref name="parent"/>, set off by <paramref name="offset"/>. A window too
+    /// small for the card shrinks it rather than cutting it off.
+    /// </summary>
+    public static RectTransform Card(Engine.World world, string name, Transform parent, Vector2 size, Color color, Vector2 offset = default,
+        float cornerRadius = 28f, bool raycast = true)
+    {
+        var card = RectTransform.Create(world, name, parent, anchor: Anchors.Center, size: size, offset: offset);
+        Image(card, color, Sprite.Of(ImageShape.Rounded) with { CornerRadius = cornerRadius }, raycast);
+        card.GameObject.AddComponent<ScaleToFit>().Margin = 16f;
+        return card;
+    }
+
     public static Image Image(RectTransform rect, Color color, Sprite? sprite = null, bool raycast = false)
     {
         var image = rect.GameObject.AddComponent<Image>();

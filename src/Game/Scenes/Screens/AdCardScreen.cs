@@ -24,9 +24,7 @@ public static class AdCardScreen
         var card = RectTransform.Stretch(world, "Card", canvas);
         // The shade catches every press, so nothing behind the card reacts while it is up.
         UiBuild.Image(card, new Color(0f, 0f, 0f, 0.6f), raycast: true);
-        var box = RectTransform.Create(world, "Box", card, anchor: Anchors.Center, size: new Vector2(680f, 400f), offset: Vector2.Zero);
-        UiBuild.Image(box, new Color(0.16f, 0.17f, 0.26f), Sprite.Of(ImageShape.Rounded) with { CornerRadius = 26f }, raycast: true);
-        box.GameObject.AddComponent<ScaleToFit>().Margin = 16f;
+        var box = UiBuild.Card(world, "Box", card, new Vector2(680f, 400f), new Color(0.16f, 0.17f, 0.26f), cornerRadius: 26f);
 
         var title = RectTransform.Create(world, "Title", box, anchor: Anchors.TopCenter, size: new Vector2(600f, 60f), offset: new Vector2(0f, -24f));
         panel.title = UiBuild.Label(title, "", 40f, new Color(1f, 0.85f, 0.4f));

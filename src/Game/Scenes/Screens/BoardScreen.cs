@@ -1,5 +1,4 @@
 using System.Numerics;
-using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.Mathematics;
 using BlackHoleCity.Engine.UI;
 using BlackHoleCity.Game.Match;
@@ -39,9 +38,7 @@ public static class BoardScreen
         var board = root.GameObject.AddComponent<BoardMenu>();
         board.canvasGroup = root.GameObject.AddComponent<CanvasGroup>();
 
-        var card = RectTransform.Create(world, "Card", root, anchor: Anchors.Center, size: CardSize);
-        UiBuild.Image(card, CardColor, Sprite.Of(ImageShape.Rounded) with { CornerRadius = 28f });
-        card.GameObject.AddComponent<ScaleToFit>().Margin = 16f;
+        var card = UiBuild.Card(world, "Card", root, CardSize, CardColor, raycast: false);
 
         var title = RectTransform.Create(world, "Title", card, anchor: Anchors.TopCenter, size: new(600f, 56f), offset: new(0f, -18f));
         UiBuild.Label(title, "本局排行", 42f, Gold).Bold = true;

@@ -35,9 +35,7 @@ public static class ConsentScreen
         var heading = RectTransform.Create(world, "GameTitle", canvas, anchor: Anchors.TopCenter, size: new Vector2(800f, 110f), offset: new Vector2(0f, -30f));
         UiBuild.Label(heading, "黑洞城市", 72f, Color.White).Bold = true;
 
-        var panel = RectTransform.Create(world, "ConsentPanel", canvas, anchor: Anchors.Center, size: new Vector2(760f, 440f), offset: new Vector2(0f, -50f));
-        UiBuild.Image(panel, new Color(0.98f, 0.98f, 1f), Sprite.Of(ImageShape.Rounded) with { CornerRadius = 28f }, raycast: true);
-        panel.GameObject.AddComponent<ScaleToFit>().Margin = 16f;
+        var panel = UiBuild.Card(world, "ConsentPanel", canvas, new Vector2(760f, 440f), new Color(0.98f, 0.98f, 1f), new Vector2(0f, -50f));
         var confirm = panel.GameObject.AddComponent<PrivacyConfirm>();
         var links = panel.GameObject.AddComponent<Btn3>();
 

@@ -40,10 +40,7 @@ public static class GachaScreen
         var panel = RectTransform.Stretch(world, PanelName, root);
         UiBuild.Image(panel, ProgressionHub.Dim, raycast: true);
         var gacha = panel.GameObject.AddComponent<GachaManager>();
-        var card = RectTransform.Create(world, "Card", panel, anchor: Anchors.Center, size: new(820f, 500f));
-        // A window too small for the card shrinks it rather than cutting it off.
-        card.GameObject.AddComponent<ScaleToFit>().Margin = 16f;
-        UiBuild.Image(card, ProgressionHub.Card, Sprite.Of(ImageShape.Rounded) with { CornerRadius = 30f }, raycast: true);
+        var card = UiBuild.Card(world, "Card", panel, new(820f, 500f), ProgressionHub.Card, cornerRadius: 30f);
         var title = RectTransform.Create(world, "Title", card, anchor: Anchors.TopCenter, size: new(400f, 60f), offset: new(0f, -20f));
         UiBuild.Label(title, Title, 42f, ProgressionHub.Gold).Bold = true;
         var close = ProgressionHub.TextButton(world, card, "CloseButton", "×", new Color(0.6f, 0.2f, 0.25f), Anchors.TopRight, size: new(56f, 56f), offset: new(-14f, -14f));

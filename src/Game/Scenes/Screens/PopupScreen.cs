@@ -1,4 +1,3 @@
-using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.Mathematics;
 using BlackHoleCity.Engine.UI;
 using BlackHoleCity.Game.Match;
@@ -19,10 +18,7 @@ public static class PopupScreen
         var popup = panel.GameObject.AddComponent<PopupMenu>();
         popup.canvasGroup = panel.GameObject.AddComponent<CanvasGroup>();
 
-        var card = RectTransform.Create(world, "Card", panel, anchor: Anchors.Center, size: new(560f, 320f));
-        // A window too small for the card shrinks it rather than cutting it off.
-        card.GameObject.AddComponent<ScaleToFit>().Margin = 16f;
-        UiBuild.Image(card, ProgressionHub.Card, Sprite.Of(ImageShape.Rounded) with { CornerRadius = 28f }, raycast: true);
+        var card = UiBuild.Card(world, "Card", panel, new(560f, 320f), ProgressionHub.Card);
         var title = RectTransform.Create(world, "Title", card, anchor: Anchors.TopCenter, size: new(500f, 60f), offset: new(0f, -24f));
         UiBuild.Label(title, "离开比赛？", 40f, ProgressionHub.Gold).Bold = true;
         var text = RectTransform.Create(world, "Text", card, anchor: Anchors.Center, size: new(480f, 80f), offset: new(0f, 16f));

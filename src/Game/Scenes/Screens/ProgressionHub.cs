@@ -1,5 +1,4 @@
 using System.Numerics;
-using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.Mathematics;
 using BlackHoleCity.Engine.UI;
 using BlackHoleCity.Game.UI;
@@ -85,10 +84,7 @@ public static class ProgressionHub
 
         var panel = RectTransform.Stretch(world, "GetGoldRewardPanel", root);
         UiBuild.Image(panel, Dim, raycast: true);
-        var card = RectTransform.Create(world, "Card", panel, anchor: Anchors.Center, size: new(520f, 340f));
-        // A window too small for the card shrinks it rather than cutting it off.
-        card.GameObject.AddComponent<ScaleToFit>().Margin = 16f;
-        UiBuild.Image(card, Card, Sprite.Of(ImageShape.Rounded) with { CornerRadius = 28f }, raycast: true);
+        var card = UiBuild.Card(world, "Card", panel, new(520f, 340f), Card);
         var title = RectTransform.Create(world, "Title", card, anchor: Anchors.TopCenter, size: new(480f, 60f), offset: new(0f, -24f));
         UiBuild.Label(title, "获取金币", 40f, Gold).Bold = true;
         var body = RectTransform.Create(world, "Text", card, anchor: Anchors.Center, size: new(440f, 90f), offset: new(0f, 20f));

@@ -20,10 +20,7 @@ public static class RateScreen
         var rate = root.GameObject.AddComponent<RateMenu>();
         rate.canvasGroup = root.GameObject.AddComponent<CanvasGroup>();
 
-        var card = RectTransform.Create(world, "Card", root, anchor: Anchors.Center, size: new(600f, 340f));
-        // A window too small for the card shrinks it rather than cutting it off.
-        card.GameObject.AddComponent<ScaleToFit>().Margin = 16f;
-        UiBuild.Image(card, ProgressionHub.Card, Sprite.Of(ImageShape.Rounded) with { CornerRadius = 28f }, raycast: true);
+        var card = UiBuild.Card(world, "Card", root, new(600f, 340f), ProgressionHub.Card);
         var title = RectTransform.Create(world, "Title", card, anchor: Anchors.TopCenter, size: new(540f, 60f), offset: new(0f, -24f));
         UiBuild.Label(title, Title, 40f, ProgressionHub.Gold).Bold = true;
         var stars = RectTransform.Create(world, "Stars", card, anchor: Anchors.TopCenter, size: new(60f, 60f), offset: new(0f, -92f));

@@ -51,10 +51,7 @@ public static class SettingsScreen
         var menu = canvas.GameObject.AddComponent<SettingsMenu>();
         var shade = RectTransform.Stretch(world, "SettingsCard", canvas);
         UiBuild.Image(shade, Shade, raycast: true);
-        var card = RectTransform.Create(world, "Card", shade, anchor: Anchors.Center, size: new(620f, 600f), offset: Vector2.Zero);
-        // A window too small for the card shrinks it rather than cutting it off.
-        card.GameObject.AddComponent<ScaleToFit>().Margin = 16f;
-        UiBuild.Image(card, ProgressionHub.Card, Sprite.Of(ImageShape.Rounded) with { CornerRadius = 28f }, raycast: true);
+        var card = UiBuild.Card(world, "Card", shade, new(620f, 600f), ProgressionHub.Card);
         var title = RectTransform.Create(world, "Title", card, anchor: Anchors.TopCenter, size: new(500f, 64f), offset: new(0f, -20f));
         UiBuild.Label(title, SettingsText, 44f, ProgressionHub.Gold).Bold = true;
 

@@ -25,10 +25,7 @@ public static class SignInScreen
         var panel = RectTransform.Stretch(world, PanelName, root);
         UiBuild.Image(panel, ProgressionHub.Dim, raycast: true);
         var signIn = panel.GameObject.AddComponent<SignInManager>();
-        var card = RectTransform.Create(world, "Card", panel, anchor: Anchors.Center, size: new(920f, 440f));
-        // A window too small for the card shrinks it rather than cutting it off.
-        card.GameObject.AddComponent<ScaleToFit>().Margin = 16f;
-        UiBuild.Image(card, ProgressionHub.Card, Sprite.Of(ImageShape.Rounded) with { CornerRadius = 30f }, raycast: true);
+        var card = UiBuild.Card(world, "Card", panel, new(920f, 440f), ProgressionHub.Card, cornerRadius: 30f);
         var title = RectTransform.Create(world, "Title", card, anchor: Anchors.TopCenter, size: new(600f, 64f), offset: new(0f, -22f));
         UiBuild.Label(title, Title, 44f, ProgressionHub.Gold).Bold = true;
         var star = RectTransform.Create(world, "Star", title, anchor: Anchors.MiddleLeft, size: new(56f, 56f), offset: new(100f, 0f));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.Mathematics;
 using BlackHoleCity.Engine.UI;
 using BlackHoleCity.Game.UI;
@@ -31,10 +30,7 @@ public static class SkillScreen
         UiBuild.Image(panel, ProgressionHub.Dim, raycast: true);
         var skills = panel.GameObject.AddComponent<SkillPanel>();
 
-        var card = RectTransform.Create(world, "Card", panel, anchor: Anchors.Center, size: new(940f, 560f), offset: new(0f, -10f));
-        // A window too small for the card shrinks it rather than cutting it off.
-        card.GameObject.AddComponent<ScaleToFit>().Margin = 16f;
-        UiBuild.Image(card, ProgressionHub.Card, Sprite.Of(ImageShape.Rounded) with { CornerRadius = 28f }, raycast: true);
+        var card = UiBuild.Card(world, "Card", panel, new(940f, 560f), ProgressionHub.Card, new(0f, -10f));
         var title = RectTransform.Create(world, "Title", card, anchor: Anchors.TopCenter, size: new(500f, 60f), offset: new(0f, -18f));
         UiBuild.Label(title, "技能升级", 42f, ProgressionHub.Gold).Bold = true;
 

@@ -29,10 +29,7 @@ public static class SkinShopScreen
             Page(world, FigureSkins.TypeName, FigureSkins.All, ModelPicture.View.Front, null),
         ];
 
-        var card = RectTransform.Create(world, "Card", panel, anchor: Anchors.Center, size: new Vector2(860f, 600f), offset: new Vector2(0f, -30f));
-        // A window too small for the card shrinks it rather than cutting it off.
-        card.GameObject.AddComponent<ScaleToFit>().Margin = 16f;
-        UiBuild.Image(card, ProgressionHub.Card, Sprite.Of(ImageShape.Rounded) with { CornerRadius = 28f }, raycast: true);
+        var card = UiBuild.Card(world, "Card", panel, new Vector2(860f, 600f), ProgressionHub.Card, new Vector2(0f, -30f));
         var title = RectTransform.Create(world, "Title", card, anchor: Anchors.TopCenter, size: new Vector2(400f, 56f), offset: new Vector2(0f, -18f));
         UiBuild.Label(title, "皮肤商店", 40f, ProgressionHub.Gold).Bold = true;
         var close = ProgressionHub.TextButton(world, card, "CloseButton", "×", new Color(0.6f, 0.2f, 0.25f), Anchors.TopRight, new Vector2(56f, 56f), new Vector2(-14f, -14f));
