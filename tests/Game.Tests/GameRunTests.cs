@@ -4,7 +4,6 @@ using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.Physics;
 using BlackHoleCity.Engine.Scenes;
 using BlackHoleCity.Game.Match;
-using BlackHoleCity.Game.Scenes;
 using BlackHoleCity.Game.World;
 
 namespace BlackHoleCity.Game.Tests;

@@ -1,7 +1,6 @@
 using BlackHoleCity.Game.Scenes.City;
 using BlackHoleCity.Game.UniversalComponents;
 using System.Numerics;
-using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Game.Match;
 using BlackHoleCity.Game.Scenes;
 using BlackHoleCity.Game.World;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using BlackHoleCity.Engine.Mathematics;
 
 namespace BlackHoleCity.Engine.Core;
 

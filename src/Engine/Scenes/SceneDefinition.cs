@@ -1,4 +1,3 @@
-using BlackHoleCity.Engine.Core;
 
 namespace BlackHoleCity.Engine.Scenes;
 

@@ -213,7 +213,9 @@ public sealed class SkinManager : Behaviour
     public void ShowSkinPanel()
     {
         GameObject.SetActive(true);
-        ChangeSkinPage(World.Settings.GetInt(SkinPagePrefsKey, 0));
+        // A stored page the catalogue no longer has (an edited file) opens the nearest one, not an empty grid.
+        int page = World.Settings.GetInt(SkinPagePrefsKey, 0);
+        ChangeSkinPage(SkinPageInfos.Length == 0 ? page : Math.Clamp(page, 0, SkinPageInfos.Length - 1));
         World.Ads.ShowInterstitial();
     }
 

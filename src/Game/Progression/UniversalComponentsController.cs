@@ -1,5 +1,4 @@
 using BlackHoleCity.Engine.Core;
-using BlackHoleCity.Game.UI;
 
 namespace BlackHoleCity.Game.UniversalComponents;
 

@@ -1,6 +1,5 @@
 using BlackHoleCity.Engine.Scenes;
 using BlackHoleCity.Game.Scenes.Screens;
-using BlackHoleCity.Game.World;
 
 namespace BlackHoleCity.Game.Scenes;
 

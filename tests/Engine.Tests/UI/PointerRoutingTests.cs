@@ -1,4 +1,3 @@
-using System.Numerics;
 using BlackHoleCity.Engine.UI;
 
 namespace BlackHoleCity.Engine.Tests.UI;

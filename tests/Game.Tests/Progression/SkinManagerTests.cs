@@ -72,10 +72,14 @@ public class SkinManagerTests
         Assert.False(skin.IsSkinUnlock(HoleType, SecondHole));
     }
 
-    [Fact]
-    public void Opening_the_shop_shows_the_stored_page_with_the_worn_skin_marked_and_the_others_locked_at_150()
+    [Theory]
+    [InlineData(1)]
+    // A page the catalogue does not have (the file edited while the game runs) opens the nearest page, not an empty grid.
+    [InlineData(99)]
+    public void Opening_the_shop_shows_the_stored_page_with_the_worn_skin_marked_and_the_others_locked_at_150(int stored)
     {
-        using var game = Shop(seed: g => g.Settings.SetInt("SkinPage", 1));
+        using var game = Shop();
+        game.Settings.SetInt("SkinPage", stored);
         game.World.Ads.InterstitialSeconds = 3f;
         HubFixture.Skin.ShowSkinPanel();
         Assert.Equal(AdCardKind.Interstitial, game.World.Ads.Card);

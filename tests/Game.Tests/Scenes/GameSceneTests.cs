@@ -1,5 +1,4 @@
 using System.Numerics;
-using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.Physics;
 using BlackHoleCity.Engine.Rendering;
 using BlackHoleCity.Game.Match;

@@ -26,7 +26,7 @@ public class SceneWiringTests
         type.GetField("Instance", BindingFlags.Public | BindingFlags.Static)?.FieldType == type;
 
     /// <summary>Why a field's value counts as unwired, or null when it is set.</summary>
-    private static string? Unset(FieldInfo field, object? value) => value switch
+    private static string? Unset(object? value) => value switch
     {
         null => "is not set",
         Array { Length: 0 } => "is empty",
@@ -55,7 +55,7 @@ public class SceneWiringTests
                 .Where(f => !f.FieldType.IsValueType && f.FieldType != typeof(string) && f.GetCustomAttribute<OptionalAttribute>() is null);
             foreach (var field in fields)
             {
-                if (Unset(field, field.GetValue(behaviour)) is { } why) problems.Add($"{behaviour.GetType().Name}.{field.Name} on '{behaviour.GameObject.Name}' {why}");
+                if (Unset(field.GetValue(behaviour)) is { } why) problems.Add($"{behaviour.GetType().Name}.{field.Name} on '{behaviour.GameObject.Name}' {why}");
             }
         }
 

@@ -5,7 +5,6 @@ using BlackHoleCity.Engine.Platform;
 using BlackHoleCity.Game.Match;
 using BlackHoleCity.Game.Scenes.Screens;
 using BlackHoleCity.Game.Scenes.Skins;
-using BlackHoleCity.Game.UI;
 using BlackHoleCity.Game.Tests.Progression;
 using BlackHoleCity.Game.UniversalComponents;
 using static BlackHoleCity.Game.Tests.UI.MenuFixture;

@@ -1,5 +1,3 @@
-using BlackHoleCity.Engine.Core;
-using BlackHoleCity.Engine.Mathematics;
 using BlackHoleCity.Engine.UI;
 using BlackHoleCity.Game.Scenes.Screens;
 using BlackHoleCity.Game.UI;

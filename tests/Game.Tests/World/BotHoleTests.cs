@@ -1,7 +1,6 @@
 using BlackHoleCity.Game.Scenes.City;
 using System.Numerics;
 using BlackHoleCity.Game.Match;
-using BlackHoleCity.Game.Scenes;
 using BlackHoleCity.Game.World;
 using BlackHoleCity.Testing;
 

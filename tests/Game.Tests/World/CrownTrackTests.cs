@@ -1,6 +1,5 @@
 using System.Numerics;
 using BlackHoleCity.Game.Match;
-using BlackHoleCity.Game.World;
 
 namespace BlackHoleCity.Game.Tests.World;
 

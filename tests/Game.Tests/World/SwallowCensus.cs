@@ -1,4 +1,3 @@
-using BlackHoleCity.Game.Match;
 using BlackHoleCity.Game.Scenes;
 using BlackHoleCity.Game.World;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.Physics;
 using BlackHoleCity.Game.Match;
-using BlackHoleCity.Game.Scenes;
 using BlackHoleCity.Game.World;
 using BlackHoleCity.Testing;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using BlackHoleCity.Game.Match;
 
 namespace BlackHoleCity.Game.Scenes.City;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.Mathematics;
 using BlackHoleCity.Engine.UI;
-using BlackHoleCity.Game.Match;
 using BlackHoleCity.Game.Scenes.Skins;
 using BlackHoleCity.Game.UI;
 

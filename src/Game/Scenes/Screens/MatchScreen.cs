@@ -1,5 +1,3 @@
-using System.Numerics;
-using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.Input;
 using BlackHoleCity.Engine.Mathematics;
 using BlackHoleCity.Engine.UI;

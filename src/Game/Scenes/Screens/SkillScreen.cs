@@ -1,5 +1,4 @@
 using System.Numerics;
-using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.Mathematics;
 using BlackHoleCity.Engine.UI;
 using BlackHoleCity.Game.UI;
