@@ -30,7 +30,7 @@ public sealed class GoldManager : Behaviour
 
     internal GameObject? RewardPanel => GetGoldRewardPanel;
 
-    protected override void Awake() => World.Ads.RegisterRewardHandler(key_GetGoldRewardSuccess, () => ChangeGold(RewardGold));
+    protected override void Awake() => World.Ads.RegisterRewardHandler(key_GetGoldRewardSuccess, GetGoldRewardSuccess);
 
     /// <summary>Shows the stored balance and hides the get-gold panel; the hub calls it once at start-up.</summary>
     public void Init()

@@ -1,17 +1,17 @@
-using BlackHoleCity.Game.Scenes.City;
-using BlackHoleCity.Game.Scenes.Screens;
 using System.Numerics;
 using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.Mathematics;
 using BlackHoleCity.Engine.Rendering;
 using BlackHoleCity.Game.Match;
+using BlackHoleCity.Game.Scenes.City;
+using BlackHoleCity.Game.Scenes.Screens;
 using BlackHoleCity.Game.UI;
 
 namespace BlackHoleCity.Game.Scenes;
 
 /// <summary>
 /// Builds the game scene: camera and sun, the ground and the city, the spawn points, the hole template, the
-/// leader's crown, the in-match screen with its controller, and (until the menus exist) the opener of the match.
+/// leader's crown, the in-match screen with its controller, the progression hub and the menus around the match.
 /// An instance lives in the scene it builds and clears the start-up panels away (GameScene.Startup.cs).
 /// </summary>
 public sealed partial class GameScene : Behaviour
@@ -59,9 +59,9 @@ public sealed partial class GameScene : Behaviour
     }
 
     /// <summary>
-    /// Everything of the game scene but the city's objects and the opener: camera, sun, ground (painted after
-    /// <paramref name="paint"/> when given), spawn points, the controller with its screen, the hole template and
-    /// the crown. Returns the controller.
+    /// The match's stage, without the city's objects, the hub or the menus: camera, sun, ground (painted after
+    /// <paramref name="paint"/> when given), spawn points, the controller with its screen, the hole template, the
+    /// crown, the result board, the match's effects and the pause and settings cards. Returns the controller.
     /// </summary>
     public static GameMenu BuildStage(Engine.World world, IReadOnlyList<Vector3> spawnPoints, CityLayout? paint = null)
     {

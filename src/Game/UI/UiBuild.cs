@@ -79,13 +79,17 @@ public static class UiBuild
         return slider;
     }
 
-    /// <summary>A rounded button that presses in, of <paramref name="color"/> with a caption, placed like any rectangle; the caller adds its click listeners.</summary>
-    public static Button Button(Engine.World world, string name, Transform parent, Anchor anchor, Vector2 size, Vector2 offset, string caption, Color color, float fontSize = 30f)
+    /// <summary>
+    /// A rounded button that presses in, of <paramref name="color"/> with a caption, placed like any rectangle; the
+    /// caller adds its click listeners. Its corners round by 0.3 of its shorter side unless <paramref name="cornerRadius"/> says otherwise.
+    /// </summary>
+    public static Button Button(Engine.World world, string name, Transform parent, Anchor anchor, Vector2 size, Vector2 offset, string caption, Color color,
+        float fontSize = 30f, float? cornerRadius = null, bool bold = false)
     {
         var rect = RectTransform.Create(world, name, parent, anchor, size, offset);
-        Image(rect, color, Sprite.Of(ImageShape.Rounded) with { CornerRadius = MathF.Min(size.X, size.Y) * 0.3f }, raycast: true);
+        Image(rect, color, Sprite.Of(ImageShape.Rounded) with { CornerRadius = cornerRadius ?? MathF.Min(size.X, size.Y) * 0.3f }, raycast: true);
         var button = rect.GameObject.AddComponent<M_Button>();
-        Label(RectTransform.Stretch(world, "Text", rect), caption, fontSize, Color.White);
+        Label(RectTransform.Stretch(world, "Text", rect), caption, fontSize, Color.White).Bold = bold;
         return button;
     }
 }

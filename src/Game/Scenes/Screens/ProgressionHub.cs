@@ -60,16 +60,9 @@ public static class ProgressionHub
         return rect.GameObject.AddComponent<M_Button>();
     }
 
-    /// <summary>A rounded text button.</summary>
-    internal static Button TextButton(Engine.World world, RectTransform parent, string name, string caption, Color color, Anchor anchor, Vector2 size, Vector2 offset)
-    {
-        var rect = RectTransform.Create(world, name, parent, anchor: anchor, size: size, offset: offset);
-        UiBuild.Image(rect, color, Sprite.Of(ImageShape.Rounded) with { CornerRadius = size.Y * 0.4f }, raycast: true);
-        var text = RectTransform.Stretch(world, "Text", rect);
-        var label = UiBuild.Label(text, caption, MathF.Min(30f, size.Y * 0.5f), Color.White);
-        label.Bold = true;
-        return rect.GameObject.AddComponent<M_Button>();
-    }
+    /// <summary>The hub's rounded text button: a bold caption sized to the button, rounder corners.</summary>
+    internal static Button TextButton(Engine.World world, RectTransform parent, string name, string caption, Color color, Anchor anchor, Vector2 size, Vector2 offset) =>
+        UiBuild.Button(world, name, parent, anchor, size, offset, caption, color, MathF.Min(30f, size.Y * 0.5f), cornerRadius: size.Y * 0.4f, bold: true);
 
     private static GoldManager BuildGold(Engine.World world, RectTransform root)
     {
