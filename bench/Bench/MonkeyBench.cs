@@ -11,6 +11,10 @@ namespace BlackHoleCity.Bench;
 /// </summary>
 internal static class MonkeyBench
 {
+    // The screens a run should pass through, by the names the monkey reports.
+    private static readonly string[] Screens =
+        ["consent", "sign-in", "menu", "shop", "get-gold", "skills", "wait", "match", "death", "board", "strip", "rate", "popup", "settings"];
+
     public const string Usage = "monkey [--seed N (1)] [--seeds N (6)] [--minutes M (20)] [--json FILE]";
 
     /// <summary>Exit 1 when any seed failed.</summary>
@@ -21,6 +25,7 @@ internal static class MonkeyBench
         int failed = 0;
         double played = 0;
         var figures = new Figures();
+        var reached = new HashSet<string>(StringComparer.Ordinal);
         for (int seed = first; seed < first + seeds; seed++)
         {
             using var monkey = new Monkey(seed, seed % 2 == 0 ? PlatformKind.Android : PlatformKind.LinuxPlayer);
@@ -28,9 +33,13 @@ internal static class MonkeyBench
             Console.WriteLine(result);
             Console.Out.Flush();
             played += result.Minutes;
+            reached.UnionWith(result.SecondsOn.Keys);
             if (result.Failure is not null) failed++;
         }
+        var missed = Screens.Where(s => !reached.Contains(s)).ToArray();
+        Console.WriteLine("screens no seed reached: " + (missed.Length == 0 ? "none" : string.Join(", ", missed)));
         figures.Count("seeds", seeds);
+        figures.Count("screens_not_reached", missed.Length);
         figures.Add("game_minutes", played, 1);
         figures.Count("failed_seeds", failed);
         report(figures);

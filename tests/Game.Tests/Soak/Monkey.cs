@@ -39,8 +39,11 @@ public sealed class Monkey : IDisposable
         new(2560, 1440), new(720, 1280), new(360, 640), new(3840, 1080), new(500, 500),
     ];
 
-    /// <summary>Matches are shortened so that a run reaches the board, the strip and the rate prompt often.</summary>
-    public const float MatchSeconds = 30f;
+    /// <summary>
+    /// Match lengths, one drawn per start of the app: short ones reach the board, the strip and the rate prompt
+    /// often, long ones give the bots time to grow and swallow the player (the death panel).
+    /// </summary>
+    public static readonly float[] MatchSeconds = [30f, 90f];
 
     private readonly Random _random;
     private readonly MemorySettingsStore _settings = new();
@@ -99,7 +102,8 @@ public sealed class Monkey : IDisposable
         Unit.MainReset();
         _starts++;
         _game = new HeadlessGame(_seed * 1000 + _starts, _settings, _platform) { ScreenSize = _screen };
-        foreach (var scene in GameScenes.BuildList(matchSeconds: MatchSeconds)) _game.World.Scenes.Add(scene);
+        float matchSeconds = MatchSeconds[_random.Next(MatchSeconds.Length)];
+        foreach (var scene in GameScenes.BuildList(matchSeconds: matchSeconds)) _game.World.Scenes.Add(scene);
         _game.LoadScene(GameScenes.ConsentSceneName);
     }
 

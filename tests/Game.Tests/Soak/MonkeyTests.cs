@@ -9,9 +9,10 @@ namespace BlackHoleCity.Game.Tests.Soak;
 /// </summary>
 public class MonkeyTests(ITestOutputHelper output)
 {
+    // Seeds whose runs reach every screen, the death panel and (on the phone) the rate prompt among them.
     [Theory]
-    [InlineData(1, PlatformKind.LinuxPlayer)]
-    [InlineData(2, PlatformKind.Android)]
+    [InlineData(3, PlatformKind.LinuxPlayer)]
+    [InlineData(4, PlatformKind.Android)]
     public void Random_input_through_every_screen_breaks_no_rule(int seed, PlatformKind platform)
     {
         using var monkey = new Monkey(seed, platform);
