@@ -3,13 +3,6 @@ using BlackHoleCity.Engine.Physics;
 
 namespace BlackHoleCity.Engine.Tests.Core;
 
-/// <summary>A shared record: copies of a template write into the same one.</summary>
-[SharedByCopies]
-public sealed class Journal
-{
-    public List<string> Entries { get; } = new();
-}
-
 /// <summary>Records its callbacks into a shared journal, so a test reads the lifecycle order.</summary>
 public sealed class Probe : Behaviour
 {
