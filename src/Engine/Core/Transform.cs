@@ -4,7 +4,9 @@ namespace BlackHoleCity.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of an object relative to its parent, and the tree of children.
-/// World values are derived on demand and cached until this transform or an ancestor changes.
+/// World values are derived on demand and cached until this transform or an ancestor changes. Moving an object with
+/// many children (a hole with all its skins) stays cheap: the change marks the cached values below it only as far as
+/// they were read since, and each transform counts its own changes, the sum up the chain being a descendant's version.
 /// </summary>
 public class Transform : Component
 {
@@ -15,10 +17,26 @@ public class Transform : Component
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    // Changes of this transform's own pose and parent; ChainVersion adds those of every ancestor.
+    private int _ownChanges;
+    // Moves among its siblings: part of Version but not of the chain, so the children's versions stay.
+    private int _siblingMoves;
+    // A dirty transform's descendants are all dirty too (a clean one needs a clean parent), so marking stops at one.
     private bool _worldDirty = true;
 
     /// <summary>Grows on every change of this transform or an ancestor; lets physics spot moves made by game code.</summary>
-    public int Version { get; private set; }
+    public int Version => ChainVersion + _siblingMoves;
+
+    // Never falls: every count only grows, and a change of parent lifts the own count past the old sum.
+    private int ChainVersion
+    {
+        get
+        {
+            int sum = 0;
+            for (var t = this; t is not null; t = t._parent) sum += t._ownChanges;
+            return sum;
+        }
+    }
 
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
@@ -111,8 +129,10 @@ public class Transform : Component
         Vector3 position = Position;
         Quaternion rotation = Rotation;
         Vector3 scale = LossyScale;
+        int chainBefore = ChainVersion;
         _parent?._children.Remove(this);
         _parent = parent;
+        KeepChainRising(chainBefore);
         parent?._children.Add(this);
         if (worldPositionStays)
         {
@@ -131,7 +151,7 @@ public class Transform : Component
         if (_parent is null) return;
         _parent._children.Remove(this);
         _parent._children.Add(this);
-        Version++;
+        _siblingMoves++;
     }
 
     /// <summary>Whether <paramref name="other"/> is this transform or one of its descendants.</summary>
@@ -146,18 +166,30 @@ public class Transform : Component
 
     internal void DetachFromParentSilently()
     {
+        int chainBefore = ChainVersion;
         _parent?._children.Remove(this);
         _parent = null;
+        KeepChainRising(chainBefore);
         MarkDirty();
     }
+
+    // Under a new parent the sum up the chain starts from that parent's; lifted to where it was, the next
+    // change takes it past every value this transform or a descendant had before.
+    private void KeepChainRising(int chainBefore) => _ownChanges = chainBefore - (_parent?.ChainVersion ?? 0);
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
 
     private void MarkDirty()
     {
-        Version++;
+        _ownChanges++;
+        MarkWorldDirty();
+    }
+
+    private void MarkWorldDirty()
+    {
+        if (_worldDirty) return;
         _worldDirty = true;
-        foreach (var child in _children) child.MarkDirty();
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkWorldDirty();
     }
 
     private void EnsureWorld()

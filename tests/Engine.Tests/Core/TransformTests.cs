@@ -1,0 +1,69 @@
+using System.Numerics;
+using BlackHoleCity.Engine.Core;
+
+namespace BlackHoleCity.Engine.Tests.Core;
+
+public class TransformTests
+{
+    [Fact]
+    public void A_descendant_follows_every_move_of_an_ancestor_whatever_was_read_in_between()
+    {
+        var world = new World();
+        var root = new GameObject(world, "Root");
+        var mid = new GameObject(world, "Mid", root.Transform);
+        var leaf = new GameObject(world, "Leaf", mid.Transform);
+        mid.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        leaf.Transform.LocalPosition = new Vector3(0f, 0f, 2f);
+        Assert.Equal(new Vector3(0f, 1f, 2f), leaf.Transform.Position);
+
+        root.Transform.LocalPosition = new Vector3(10f, 0f, 0f);
+        Assert.Equal(new Vector3(10f, 1f, 0f), mid.Transform.Position); // the middle read again, the leaf not
+        root.Transform.LocalPosition = new Vector3(20f, 0f, 0f);
+        root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+
+        var expected = new Vector3(22f, 1f, 0f);
+        Assert.True(Vector3.Distance(expected, leaf.Transform.Position) < 1e-5f, $"{leaf.Transform.Position}");
+        Assert.True(Vector3.Distance(new Vector3(20f, 1f, 0f), mid.Transform.Position) < 1e-5f);
+    }
+
+    [Fact]
+    public void A_version_grows_with_every_change_up_the_chain_and_never_returns_to_an_earlier_value()
+    {
+        var world = new World();
+        var busy = new GameObject(world, "Busy");
+        var quiet = new GameObject(world, "Quiet");
+        var mid = new GameObject(world, "Mid", busy.Transform);
+        var leaf = new GameObject(world, "Leaf", mid.Transform);
+        var seen = new List<int> { leaf.Transform.Version };
+        void Changed()
+        {
+            int version = leaf.Transform.Version;
+            Assert.True(version > seen.Max(), $"{version} after {string.Join(",", seen)}");
+            seen.Add(version);
+        }
+
+        for (int i = 0; i < 5; i++)
+        {
+            busy.Transform.LocalPosition = new Vector3(i, 0f, 0f);
+            Changed();
+        }
+        mid.Transform.SetParent(quiet.Transform); // a parent with far fewer changes of its own
+        Changed();
+        quiet.Transform.LocalScale = new Vector3(2f);
+        Changed();
+        mid.Transform.SetParent(null);
+        Changed();
+        leaf.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1f);
+        Changed();
+
+        // A move among siblings is the moved transform's own change; its children stay where they were.
+        var other = new GameObject(world, "Other", quiet.Transform);
+        mid.Transform.SetParent(quiet.Transform);
+        int midBefore = mid.Transform.Version, leafBefore = leaf.Transform.Version;
+        mid.Transform.SetAsLastSibling();
+        Assert.True(mid.Transform.Version > midBefore);
+        Assert.Equal(leafBefore, leaf.Transform.Version);
+        Assert.Same(mid.Transform, quiet.Transform.GetChild(1));
+        Assert.Same(other.Transform, quiet.Transform.GetChild(0));
+    }
+}
