@@ -37,6 +37,8 @@ public sealed class Monkey : IDisposable
     [
         new(1280, 720), new(320, 180), new(640, 360), new(800, 600), new(1024, 768), new(1920, 1080),
         new(2560, 1440), new(720, 1280), new(360, 640), new(3840, 1080), new(500, 500),
+        // A minimised window has no area on some systems.
+        new(0, 0),
     ];
 
     /// <summary>
@@ -194,7 +196,7 @@ public sealed class Monkey : IDisposable
         }
         // A reload brings a copy of the hub along for the frame before it removes itself.
         if (_frame % 30 == 0 && _framesInScene > 2 && Singletons() is { } twice) return twice;
-        return _frame % 15 == 0 ? OutsideTheScreen() : null;
+        return _frame % 15 == 0 && _screen.X > 0f ? OutsideTheScreen() : null;
     }
 
     private void CountMatches()
