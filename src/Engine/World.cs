@@ -131,6 +131,7 @@ public sealed partial class World
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
+            if (list.IsAsleep(i)) continue;
             var b = list[i];
             if (b is { Live: true, Started: true }) b.RunUpdate();
         }

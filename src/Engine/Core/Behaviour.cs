@@ -49,6 +49,20 @@ public abstract class Behaviour : Component
 
     internal void SetEnabledSilently(bool value) => _enabled = value;
 
+    /// <summary>
+    /// Skips this behaviour's <see cref="Update"/> until its object's transform or an ancestor's next changes (a
+    /// move, a turn, a new scale or parent, by game code or by physics). For a behaviour whose Update only reacts
+    /// to where its object is, so a city of resting objects costs nothing a frame. The Update comes back in the
+    /// frame of the change, in its old place in the order (this frame's, if the walk has not reached it yet).
+    /// </summary>
+    protected void SleepUntilMoved()
+    {
+        if (IsDestroyed || !World.Lifecycle.Updates.Sleep(this)) return;
+        Transform.WakeOnMove(this);
+    }
+
+    internal void WakeFromMove() => World.Lifecycle.Updates.Wake(this);
+
     public bool IsActiveAndEnabled => _enabled && GameObject.ActiveInHierarchy && !IsDestroyed;
 
     public override bool IsLive => Live;

@@ -23,6 +23,8 @@ public class Transform : Component
     private int _siblingMoves;
     // A dirty transform's descendants are all dirty too (a clean one needs a clean parent), so marking stops at one.
     private bool _worldDirty = true;
+    // Behaviours sleeping until this transform's world pose next changes; made on first use.
+    private List<Behaviour>? _wakeOnMove;
 
     /// <summary>Grows on every change of this transform or an ancestor; lets physics spot moves made by game code.</summary>
     public int Version => ChainVersion + _siblingMoves;
@@ -185,10 +187,25 @@ public class Transform : Component
         MarkWorldDirty();
     }
 
+    /// <summary>
+    /// Wakes <paramref name="sleeper"/> at the next change of this transform or an ancestor. The pose is derived
+    /// now, so that change is sure to find it clean: a dirty transform's descendants are all dirty already.
+    /// </summary>
+    internal void WakeOnMove(Behaviour sleeper)
+    {
+        EnsureWorld();
+        (_wakeOnMove ??= new List<Behaviour>(1)).Add(sleeper);
+    }
+
     private void MarkWorldDirty()
     {
         if (_worldDirty) return;
         _worldDirty = true;
+        if (_wakeOnMove is { Count: > 0 } sleepers)
+        {
+            for (int i = 0; i < sleepers.Count; i++) sleepers[i].WakeFromMove();
+            sleepers.Clear();
+        }
         for (int i = 0; i < _children.Count; i++) _children[i].MarkWorldDirty();
     }
 

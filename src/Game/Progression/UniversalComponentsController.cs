@@ -33,6 +33,12 @@ public sealed class UniversalComponentsController : Behaviour
         if (_instance is null || _instance.IsDestroyed || _instance.World != World) _instance = this;
     }
 
+    // Lets go of itself like every singleton, so an ended run's world is not kept alive through the static field.
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
     protected override void Start()
     {
         int live = 0;

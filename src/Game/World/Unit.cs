@@ -10,6 +10,7 @@ namespace BlackHoleCity.Game.World;
 /// An edible object of the city. Registers in <see cref="list"/> when first active; once a frame it checks
 /// whether it has dropped far enough below the ground to be credited to the hole whose mouth marked it.
 /// The mouths and rims of the holes write <see cref="eatHoleUniqID"/> and the physics layer; the unit only reads them.
+/// A unit above the swallowing depth has nothing to check until it moves, so it sleeps till then.
 /// </summary>
 public sealed class Unit : Behaviour
 {
@@ -76,9 +77,14 @@ public sealed class Unit : Behaviour
 
     protected override void Update()
     {
+        float height = Transform.Position.Y;
+        if (!isEat && height >= SwallowHeight)
+        {
+            SleepUntilMoved();
+            return;
+        }
         var menu = GameMenu.Instance;
         int gameType = menu?.gameType ?? 0;
-        float height = Transform.Position.Y;
 
         if (!isEat && height < SwallowHeight && (eatHoleUniqID != -1 || gameType == GameTypes.SoloRun))
         {

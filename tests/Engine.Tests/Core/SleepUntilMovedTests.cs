@@ -1,0 +1,95 @@
+using System.Numerics;
+using BlackHoleCity.Engine.Core;
+using BlackHoleCity.Testing;
+
+namespace BlackHoleCity.Engine.Tests.Core;
+
+public class SleepUntilMovedTests
+{
+    /// <summary>Writes its name each Update and sleeps while <see cref="Sleepy"/>; may move another object first.</summary>
+    private sealed class Sleeper : Behaviour
+    {
+        public List<string> Log = new();
+        public string Name = "";
+        public bool Sleepy = true;
+        public Transform? Moves;
+
+        protected override void Update()
+        {
+            Log.Add(Name);
+            if (Moves is not null) Moves.LocalPosition += Vector3.UnitX;
+            if (Sleepy) SleepUntilMoved();
+        }
+    }
+
+    private static Sleeper Add(GameObject obj, List<string> log, string name)
+    {
+        var sleeper = obj.AddComponent<Sleeper>();
+        sleeper.Log = log;
+        sleeper.Name = name;
+        return sleeper;
+    }
+
+    [Fact]
+    public void A_sleeper_skips_its_updates_until_its_transform_or_an_ancestor_changes_and_keeps_its_place()
+    {
+        using var game = new HeadlessGame();
+        var log = new List<string>();
+        var parent = new GameObject(game.World, "Parent");
+        var a = new GameObject(game.World, "A", parent.Transform);
+        Add(a, log, "a");
+        Add(new GameObject(game.World, "B"), log, "b").Sleepy = false;
+
+        game.Step();
+        game.Step();
+        game.Step();
+        Assert.Equal(["a", "b", "b", "b"], log);
+
+        var moves = new (string What, Action Move)[]
+        {
+            ("own move", () => a.Transform.LocalPosition = new Vector3(1f, 0f, 0f)),
+            ("own turn", () => a.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f)),
+            ("ancestor's scale", () => parent.Transform.LocalScale = new Vector3(2f)),
+            ("ancestor's move", () => parent.Transform.Position = new Vector3(0f, 3f, 0f)),
+            ("new parent", () => a.Transform.SetParent(null)),
+        };
+        foreach (var (what, move) in moves)
+        {
+            log.Clear();
+            move();
+            game.Step();
+            game.Step();
+            Assert.True(log.SequenceEqual(["a", "b", "b"]), $"{what}: {string.Join(",", log)}");
+        }
+
+        log.Clear();
+        a.GetComponent<Sleeper>()!.Enabled = false;
+        a.GetComponent<Sleeper>()!.Enabled = true; // enabled again it runs, at the end of the order
+        game.Step();
+        Assert.Equal(["b", "a"], log);
+    }
+
+    [Fact]
+    public void A_sleeper_moved_by_an_earlier_update_runs_in_the_same_frame_and_one_moved_by_a_later_update_in_the_next()
+    {
+        using var game = new HeadlessGame();
+        var log = new List<string>();
+        var first = Add(new GameObject(game.World, "First"), log, "first");
+        var mover = Add(new GameObject(game.World, "Mover"), log, "mover");
+        mover.Sleepy = false;
+        var last = Add(new GameObject(game.World, "Last"), log, "last");
+        game.Step();
+        log.Clear();
+
+        mover.Moves = last.Transform;
+        game.Step();
+        Assert.Equal(["mover", "last"], log);
+
+        log.Clear();
+        mover.Moves = first.Transform;
+        game.Step();
+        Assert.Equal(["mover"], log);
+        game.Step();
+        Assert.Equal(["mover", "first", "mover"], log);
+    }
+}
