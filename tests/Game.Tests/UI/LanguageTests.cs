@@ -1,4 +1,3 @@
-using BlackHoleCity.Engine.Platform;
 using BlackHoleCity.Engine.UI;
 using BlackHoleCity.Game.Match;
 using BlackHoleCity.Game.Scenes;
