@@ -1,4 +1,5 @@
 using System.Globalization;
+using BlackHoleCity.Engine.Platform;
 using BlackHoleCity.Game.Match;
 using BlackHoleCity.Game.UI;
 using BlackHoleCity.Game.Scenes;
@@ -38,6 +39,19 @@ internal static class GameRun
         for (int i = 0; i < 600 && GameMenu.Instance is not { GameObject.ActiveSelf: true }; i++) game.Step();
         if (GameMenu.Instance is not { GameObject.ActiveSelf: true }) throw new InvalidOperationException("The match screen never opened.");
         game.Step();
+    }
+
+    /// <summary>
+    /// Gets past the advert card as a player does, with its close button, when one is up or asked for (it shows a
+    /// frame after it was asked for); <paramref name="whileShown"/> runs once it is on screen.
+    /// </summary>
+    public static void SkipAdCard(this HeadlessGame game, Action? whileShown = null)
+    {
+        if (game.World.Ads.Card == AdCardKind.None) return;
+        game.Step();
+        whileShown?.Invoke();
+        game.Input.Click("AdCanvas/Card/Box/CloseButton");
+        game.Step(2);
     }
 
     /// <summary>The main camera's transform.</summary>

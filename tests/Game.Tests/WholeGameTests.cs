@@ -24,10 +24,7 @@ public class WholeGameTests
 
     private static void SkipCards(HeadlessGame game)
     {
-        if (game.World.Ads.Card == AdCardKind.None) return;
-        game.Step(); // the card shows a frame after it was asked for
-        game.Input.Click("AdCanvas/Card/Box/CloseButton");
-        game.Step(2);
+        game.SkipAdCard();
         Assert.Equal(AdCardKind.None, game.World.Ads.Card);
     }
 

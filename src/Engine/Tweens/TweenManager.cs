@@ -86,6 +86,12 @@ public sealed class TweenManager
         for (int i = 0; i < count; i++)
         {
             var tween = _tweens[i];
+            // A destroyed target is gone for good: its tweens end there, uncompleted, instead of running for nobody.
+            if (tween.IsActive && World.IsGone(tween.Target))
+            {
+                tween.Kill();
+                continue;
+            }
             try
             {
                 tween.Advance(_world);

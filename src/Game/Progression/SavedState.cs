@@ -17,8 +17,9 @@ public static class SavedState
     private static readonly IntRule[] IntRules =
     [
         new(SettingKeys.Gold, 0, int.MaxValue, 0),
-        // Any value but 0 means the first-run gift was given.
-        new(SettingKeys.FirstPlay, 0, 1, 0, OutOfRange: 1),
+        // Only the first main-menu start writes this key, and it writes 1: a key that is there at all, whatever it
+        // holds, means the first-run gift was given, so a damaged one must not give it again.
+        new(SettingKeys.FirstPlay, 0, 1, 1, OutOfRange: 1),
         new(SettingKeys.GameType, Match.GameTypes.Battle, Match.GameTypes.SoloRun, SettingKeys.DefaultGameType, OutOfRange: SettingKeys.DefaultGameType),
         new(SettingKeys.SkillRange, 0, SettingRanges.MaxSkillLevel, 0),
         new(SettingKeys.SkillSpeed, 0, SettingRanges.MaxSkillLevel, 0),

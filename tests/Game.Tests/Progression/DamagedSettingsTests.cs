@@ -68,6 +68,8 @@ public sealed class DamagedSettingsTests : IDisposable
         Assert.InRange(store.GetInt(SettingKeys.Gold), 0, int.MaxValue);
         Assert.InRange(store.GetInt(SettingKeys.GameType, SettingKeys.DefaultGameType), 0, 2);
         Assert.InRange(store.GetInt(SettingKeys.GameDoneCount), 1, int.MaxValue);
+        // A first-run mark that is there but damaged gave the gift already: no second 1000 gold.
+        if (key == SettingKeys.FirstPlay) Assert.True(store.GetInt(SettingKeys.Gold) < 1000, $"gold {store.GetInt(SettingKeys.Gold)}");
     }
 
     public static TheoryData<string, string?> Files() => new()

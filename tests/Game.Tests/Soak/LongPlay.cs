@@ -103,6 +103,9 @@ public sealed class LongPlay : IDisposable
         See("strip");
         Until(() => strip is { GameObject.ActiveSelf: false }, "the reward strip's close");
         if (BoardMenu.Instance is { GameObject.ActiveSelf: true }) See("board");
+        // The match destroyed the units it swallowed, each with its own fall and spiral.
+        var afterMatch = Game.World.ScheduleCensus();
+        if (afterMatch.HasOrphans) faults.Add("after the match: " + afterMatch);
 
         // The next match's game type is the one the demo driver chooses on the next main menu.
         if (_choose) Game.Settings.SetInt(SettingKeys.GameType, _gameTypes[number % _gameTypes.Length]);

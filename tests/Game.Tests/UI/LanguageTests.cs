@@ -1,4 +1,3 @@
-using BlackHoleCity.Engine.Platform;
 using BlackHoleCity.Engine.UI;
 using BlackHoleCity.Game.Match;
 using BlackHoleCity.Game.Scenes;
@@ -44,19 +43,10 @@ public class LanguageTests
 
     private static void Press(HeadlessGame game, Sweep sweep, string path)
     {
-        SkipCards(game, sweep);
+        game.SkipAdCard(sweep.Read);
         game.Input.Click(path);
         game.Step(2);
         sweep.Read();
-    }
-
-    private static void SkipCards(HeadlessGame game, Sweep sweep)
-    {
-        if (game.World.Ads.Card == AdCardKind.None) return;
-        game.Step();
-        sweep.Read();
-        game.Input.Click("AdCanvas/Card/Box/CloseButton");
-        game.Step(2);
     }
 
     private static void Until(HeadlessGame game, Sweep sweep, Func<bool> done, double seconds, string what)
@@ -64,7 +54,7 @@ public class LanguageTests
         for (int frame = 0; !done(); frame++)
         {
             Assert.True(frame < seconds * 60, what);
-            SkipCards(game, sweep);
+            game.SkipAdCard(sweep.Read);
             game.Step();
             if (frame % 20 == 0) sweep.Read();
         }
@@ -98,7 +88,7 @@ public class LanguageTests
         game.World.Ads.ShowRewardedVideo(GoldManager.key_GetGoldRewardSuccess);
         game.Step(2);
         sweep.Read();
-        SkipCards(game, sweep);
+        game.SkipAdCard(sweep.Read);
 
         Press(game, sweep, "MainMenu/StartButton");
         game.StepSeconds(0.3);
