@@ -21,7 +21,7 @@ namespace BlackHoleCity.Engine.Core;
 /// and delayed calls are over; new ones it asks for are refused.
 /// Timed sequences started here end when the object is deactivated or destroyed; delayed calls fire even while it is inactive.
 /// </summary>
-public abstract class Behaviour : Component
+public abstract class Behaviour : Component, IMoveWatcher
 {
     private bool _enabled = true;
 
@@ -61,7 +61,7 @@ public abstract class Behaviour : Component
         Transform.WakeOnMove(this);
     }
 
-    internal void WakeFromMove() => World.Lifecycle.Updates.Wake(this);
+    void IMoveWatcher.Moved() => World.Lifecycle.Updates.Wake(this);
 
     public bool IsActiveAndEnabled => _enabled && GameObject.ActiveInHierarchy && !IsDestroyed;
 

@@ -23,8 +23,10 @@ public class Transform : Component
     private int _siblingMoves;
     // A dirty transform's descendants are all dirty too (a clean one needs a clean parent), so marking stops at one.
     private bool _worldDirty = true;
-    // Behaviours sleeping until this transform's world pose next changes; made on first use.
-    private List<Behaviour>? _wakeOnMove;
+    // Those waiting for this transform's world pose to change next: two in place (a unit and its body), more in a list.
+    private IMoveWatcher? _watcher0;
+    private IMoveWatcher? _watcher1;
+    private List<IMoveWatcher>? _moreWatchers;
 
     /// <summary>Grows on every change of this transform or an ancestor; lets physics spot moves made by game code.</summary>
     public int Version => ChainVersion + _siblingMoves;
@@ -188,25 +190,35 @@ public class Transform : Component
     }
 
     /// <summary>
-    /// Wakes <paramref name="sleeper"/> at the next change of this transform or an ancestor. The pose is derived
+    /// Tells <paramref name="watcher"/> of the next change of this transform or an ancestor. The pose is derived
     /// now, so that change is sure to find it clean: a dirty transform's descendants are all dirty already.
     /// </summary>
-    internal void WakeOnMove(Behaviour sleeper)
+    internal void WakeOnMove(IMoveWatcher watcher)
     {
         EnsureWorld();
-        (_wakeOnMove ??= new List<Behaviour>(1)).Add(sleeper);
+        if (_watcher0 is null) _watcher0 = watcher;
+        else if (_watcher1 is null) _watcher1 = watcher;
+        else (_moreWatchers ??= new List<IMoveWatcher>()).Add(watcher);
     }
 
     private void MarkWorldDirty()
     {
         if (_worldDirty) return;
         _worldDirty = true;
-        if (_wakeOnMove is { Count: > 0 } sleepers)
-        {
-            for (int i = 0; i < sleepers.Count; i++) sleepers[i].WakeFromMove();
-            sleepers.Clear();
-        }
+        if (_watcher0 is not null) TellWatchers();
         for (int i = 0; i < _children.Count; i++) _children[i].MarkWorldDirty();
+    }
+
+    private void TellWatchers()
+    {
+        var first = _watcher0!;
+        var second = _watcher1;
+        _watcher0 = _watcher1 = null;
+        first.Moved();
+        second?.Moved();
+        if (_moreWatchers is not { Count: > 0 } more) return;
+        for (int i = 0; i < more.Count; i++) more[i].Moved();
+        more.Clear();
     }
 
     private void EnsureWorld()

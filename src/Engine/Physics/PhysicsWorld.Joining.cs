@@ -85,6 +85,7 @@ public sealed partial class PhysicsWorld
         }
         rigidbody.SyncedVersion = transform.Version;
         rigidbody.SyncedScale = Collider.AbsoluteScale(transform);
+        NeedsSync(rigidbody);
         Claim(rigidbody, rigidbody.GameObject);
     }
 

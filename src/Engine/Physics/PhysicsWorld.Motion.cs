@@ -28,26 +28,60 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    // Bodies the next step must look at: new, moved, with new settings, still heading somewhere, or pulled down
+    // while falling. The rest wait on their transforms and settings, so a resting city costs a step nothing.
+    private readonly List<Rigidbody> _toSync = new(256);
+    private static readonly Comparison<Rigidbody> InBodyOrder = static (a, b) => a.ListSlot.CompareTo(b.ListSlot);
+
+    internal void NeedsSync(Rigidbody rigidbody)
+    {
+        if (rigidbody.AwaitingSync) return;
+        rigidbody.AwaitingSync = true;
+        _toSync.Add(rigidbody);
+    }
+
     private void SyncBodies(float dt)
     {
         SyncStatics();
-        for (int i = 0; i < _bodies.Count; i++)
+        // In the order of the body list, as when every body was walked: teleports wake bodies, and the order they
+        // wake in is the order the simulation solves them in.
+        _toSync.Sort(InBodyOrder);
+        int kept = 0;
+        for (int i = 0; i < _toSync.Count; i++)
         {
-            var rigidbody = _bodies[i];
+            var rigidbody = _toSync[i];
+            if (rigidbody.State != RegistrationState.Registered)
+            {
+                rigidbody.AwaitingSync = false;
+                continue;
+            }
             var body = rigidbody.Body!;
             if (rigidbody.SettingsChanged) SyncSettings(rigidbody, body, dt, force: false);
             var transform = rigidbody.SimTransform!;
             if (rigidbody.AppliedKinematic)
             {
                 FollowTransform(rigidbody, body, transform, dt);
+            }
+            else
+            {
+                if (transform.Version != rigidbody.SyncedVersion) Teleport(rigidbody, body, transform);
+                if (rigidbody.ExtraFallGravity > 0f && rigidbody.UseGravity && body.IsActive && body.Contacts.Count == 0)
+                {
+                    body.Velocity += new JVector(0f, -rigidbody.ExtraFallGravity * dt, 0f);
+                }
+            }
+            bool again = rigidbody.AppliedKinematic ? rigidbody.KinematicMoving : rigidbody.ExtraFallGravity > 0f && rigidbody.UseGravity;
+            if (again)
+            {
+                _toSync[kept++] = rigidbody;
                 continue;
             }
-            if (transform.Version != rigidbody.SyncedVersion) Teleport(rigidbody, body, transform);
-            if (rigidbody.ExtraFallGravity > 0f && rigidbody.UseGravity && body.IsActive && body.Contacts.Count == 0)
-            {
-                body.Velocity += new JVector(0f, -rigidbody.ExtraFallGravity * dt, 0f);
-            }
+            rigidbody.AwaitingSync = false;
+            if (rigidbody.WatchingMove) continue;
+            rigidbody.WatchingMove = true;
+            transform.WakeOnMove(rigidbody);
         }
+        _toSync.RemoveRange(kept, _toSync.Count - kept);
     }
 
     private static void SyncSettings(Rigidbody rigidbody, JBody body, float dt, bool force)

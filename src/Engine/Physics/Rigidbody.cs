@@ -12,17 +12,23 @@ namespace BlackHoleCity.Engine.Physics;
 /// <see cref="UseGravity"/> and <see cref="Drag"/> are read at every step. Destroying this component removes the
 /// body at the end of the frame, and its colliders with it.
 /// </summary>
-public sealed class Rigidbody : Component, ISimulated
+public sealed class Rigidbody : Component, ISimulated, IMoveWatcher
 {
-    public float Mass = 1f;
-    public bool IsKinematic;
-    public bool UseGravity = true;
+    [SerializeField] private float _mass = 1f;
+    [SerializeField] private bool _isKinematic;
+    [SerializeField] private bool _useGravity = true;
+    [SerializeField] private float _drag;
+    [SerializeField] private float _extraFallGravity;
+
+    public float Mass { get => _mass; set { _mass = value; Touched(); } }
+    public bool IsKinematic { get => _isKinematic; set { _isKinematic = value; Touched(); } }
+    public bool UseGravity { get => _useGravity; set { _useGravity = value; Touched(); } }
 
     /// <summary>Linear damping per second.</summary>
-    public float Drag;
+    public float Drag { get => _drag; set { _drag = value; Touched(); } }
 
     /// <summary>Extra downward acceleration (units/s²) while the body falls through nothing; makes drops read quickly.</summary>
-    public float ExtraFallGravity;
+    public float ExtraFallGravity { get => _extraFallGravity; set { _extraFallGravity = value; Touched(); } }
 
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
@@ -56,6 +62,23 @@ public sealed class Rigidbody : Component, ISimulated
     public void WakeUp() => Body?.SetActivationState(true);
 
     internal JBody? Body { get; set; }
+
+    /// <summary>In the physics world's list of bodies its next step looks at; a body off it waits on its transform.</summary>
+    internal bool AwaitingSync { get; set; }
+
+    /// <summary>Waiting on its transform to move; set again only once told, so it waits there once.</summary>
+    internal bool WatchingMove { get; set; }
+
+    private void Touched()
+    {
+        if (State == RegistrationState.Registered) World.Physics.NeedsSync(this);
+    }
+
+    void IMoveWatcher.Moved()
+    {
+        WatchingMove = false;
+        Touched();
+    }
     internal RegistrationState State { get; set; }
 
     /// <summary>Colliders moving with this body, triggers included.</summary>

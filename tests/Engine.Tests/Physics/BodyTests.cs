@@ -170,6 +170,36 @@ public class BodyTests
         Assert.True(crate.Transform.Position.X > 2.4f, $"crate at {crate.Transform.Position}");
     }
 
+    [Fact]
+    public void A_body_left_at_rest_still_follows_a_later_move_of_its_parent_and_a_later_change_of_its_settings()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var crate = scene.Crate("crate");
+        var rig = new GameObject(scene.World, "rig");
+        var pusher = new GameObject(scene.World, "pusher", rig.Transform);
+        pusher.Transform.Position = new Vector3(-3f, 0.5f, 0f);
+        pusher.AddComponent<Rigidbody>().IsKinematic = true;
+        pusher.AddComponent<BoxCollider>();
+        var hanging = new GameObject(scene.World, "hanging");
+        hanging.Transform.Position = new Vector3(0f, 3f, 6f);
+        var hangingBody = hanging.AddComponent<Rigidbody>();
+        hangingBody.IsKinematic = true;
+        hanging.AddComponent<BoxCollider>();
+        scene.Step(60);
+
+        for (int i = 1; i <= 50; i++)
+        {
+            rig.Transform.Position = new Vector3(0.1f * i, 0f, 0f);
+            scene.Step();
+        }
+        hangingBody.IsKinematic = false;
+        scene.Step(90);
+
+        Assert.True(crate.Transform.Position.X > 2.4f, $"crate at {crate.Transform.Position}");
+        Assert.Equal(new Vector3(0f, 0.5f, 6f), hanging.Transform.Position, new Vector3Near(0.05f));
+    }
+
     private sealed class Vector3Near(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
