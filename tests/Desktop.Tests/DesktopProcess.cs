@@ -25,16 +25,29 @@ internal static class DesktopProcess
         if (XvfbRun is not null)
         {
             // xvfb-run -a picks a display number that another run starting at the same moment may take first;
-            // the loser's window then finds no display. That says nothing about the game: try again.
+            // the loser's window then finds no display. Each run starts its search at a number of its own (test
+            // classes run in parallel, and other test runs may share the machine), and a run that lost its display
+            // anyway says nothing about the game: try again.
             for (int attempt = 1; ; attempt++)
             {
-                var result = Run(XvfbRun, ["-a", "-s", "-screen 0 1280x720x24", "dotnet", game, .. args], null);
-                if (attempt == 4 || !result.Error.Contains("Failed to open display", StringComparison.Ordinal)) return result;
+                string firstDisplay = NextDisplaySearchStart().ToString(System.Globalization.CultureInfo.InvariantCulture);
+                var result = Run(XvfbRun, ["-a", "-n", firstDisplay, "-s", "-screen 0 1280x720x24", "dotnet", game, .. args], null);
+                if (attempt == 6 || !LostItsDisplay(result)) return result;
                 Thread.Sleep(Random.Shared.Next(200, 1200));
             }
         }
         return Run("dotnet", [game, .. args], null);
     }
+
+    private static int s_displaySearches;
+
+    // Spread ten apart and offset by the process, so searches that start together rarely reach the same number.
+    private static int NextDisplaySearchStart() =>
+        100 + (Environment.ProcessId * 37 + Interlocked.Increment(ref s_displaySearches) * 10) % 3000;
+
+    private static bool LostItsDisplay(Result result) =>
+        result.Error.Contains("Failed to open display", StringComparison.Ordinal) ||
+        result.Error.Contains("cannot reach the display", StringComparison.Ordinal);
 
     /// <summary>Runs the game with a changed environment (a null value removes the variable).</summary>
     public static Result RunWithEnvironment(IReadOnlyDictionary<string, string?> environment, params string[] args)

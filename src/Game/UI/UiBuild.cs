@@ -6,7 +6,8 @@ using BlackHoleCity.Engine.UI;
 namespace BlackHoleCity.Game.UI;
 
 /// <summary>
-/// Small helpers that dress screen objects in code, the way a scene editor would: canvases, images, labels, bars.
+/// Small helpers that dress screen objects in code, the way a scene editor would: canvases, cards, images, labels,
+/// bars and buttons.
 /// Rectangles come from <see cref="RectTransform.Create(Engine.World, string, Transform?, Anchor, Vector2, Vector2, Vector2?)"/>,
 /// rows and grids from <see cref="GridLayout.Column"/> and <see cref="GridLayout.Create"/>.
 /// </summary>

@@ -21,13 +21,13 @@ public static class DesktopScreen
         var scaler = canvas.GameObject.AddComponent<WebglScaller>();
 
         var menu = RectTransform.Create(world, "DesktopMenu", canvas, anchor: Anchors.BottomRight, size: new(120f, 120f), offset: new(-40f, 40f));
-        var help = ProgressionHub.TextButton(world, menu, "HelpButton", "?", new Color(0.2f, 0.2f, 0.3f, 0.8f), Anchors.Center, size: new(120f, 120f), offset: default);
+        var help = ScreenStyle.TextButton(world, menu, "HelpButton", "?", new Color(0.2f, 0.2f, 0.3f, 0.8f), Anchors.Center, size: new(120f, 120f), offset: default);
         help.GameObject.GetComponentInChildren<Label>()!.FontSize = 72f;
 
         var popup = RectTransform.Create(world, "KeysPopup", canvas, anchor: Anchors.Center, size: WebglScaller.PopupSize);
-        UiBuild.Image(popup, ProgressionHub.Card, Sprite.Of(ImageShape.Rounded) with { CornerRadius = 24f }, raycast: true);
+        UiBuild.Image(popup, ScreenStyle.Card, Sprite.Of(ImageShape.Rounded) with { CornerRadius = 24f }, raycast: true);
         var title = RectTransform.Create(world, "Title", popup, anchor: Anchors.TopCenter, size: new(540f, 60f), offset: new(0f, -18f));
-        UiBuild.Label(title, HelpTitle, 40f, ProgressionHub.Gold).Bold = true;
+        UiBuild.Label(title, HelpTitle, 40f, ScreenStyle.Gold).Bold = true;
         var text = RectTransform.Create(world, "Text", popup, anchor: Anchors.Center, size: new(540f, 130f), offset: new(0f, -26f));
         UiBuild.Label(text, HelpText, 30f, Color.White);
         popup.GameObject.SetActive(false);

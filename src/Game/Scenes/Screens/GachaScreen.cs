@@ -38,12 +38,12 @@ public static class GachaScreen
     public static GachaManager Build(Engine.World world, RectTransform root, Sprite[]? pictures = null, string[]? descriptions = null)
     {
         var panel = RectTransform.Stretch(world, PanelName, root);
-        UiBuild.Image(panel, ProgressionHub.Dim, raycast: true);
+        UiBuild.Image(panel, ScreenStyle.Dim, raycast: true);
         var gacha = panel.GameObject.AddComponent<GachaManager>();
-        var card = UiBuild.Card(world, "Card", panel, new(820f, 500f), ProgressionHub.Card, cornerRadius: 30f);
+        var card = UiBuild.Card(world, "Card", panel, new(820f, 500f), ScreenStyle.Card, cornerRadius: 30f);
         var title = RectTransform.Create(world, "Title", card, anchor: Anchors.TopCenter, size: new(400f, 60f), offset: new(0f, -20f));
-        UiBuild.Label(title, Title, 42f, ProgressionHub.Gold).Bold = true;
-        var close = ProgressionHub.TextButton(world, card, "CloseButton", "×", new Color(0.6f, 0.2f, 0.25f), Anchors.TopRight, size: new(56f, 56f), offset: new(-14f, -14f));
+        UiBuild.Label(title, Title, 42f, ScreenStyle.Gold).Bold = true;
+        var close = ScreenStyle.TextButton(world, card, "CloseButton", "×", new Color(0.6f, 0.2f, 0.25f), Anchors.TopRight, size: new(56f, 56f), offset: new(-14f, -14f));
         close.OnClick.AddListener(gacha.CloseGachaPanel);
 
         var bar = RectTransform.Create(world, "GachaBar", card, anchor: Anchors.TopCenter, size: new(VisibleWidth + 40f, 220f), offset: new(0f, -100f));
@@ -82,7 +82,7 @@ public static class GachaScreen
         rect.SizeDelta = new Vector2(GachaManager.ItemWidth, GachaManager.ItemWidth);
         UiBuild.Image(rect, Frame, Sprite.Of(ImageShape.Rounded) with { CornerRadius = 18f });
         var picture = RectTransform.Create(world, "Picture", rect, anchor: Anchors.Center, size: new(140f, 140f));
-        UiBuild.Image(picture, ProgressionHub.Gold, Sprite.Of(ImageShape.Coin));
+        UiBuild.Image(picture, ScreenStyle.Gold, Sprite.Of(ImageShape.Coin));
         return item;
     }
 
@@ -90,10 +90,10 @@ public static class GachaScreen
     private static void Marker(Engine.World world, RectTransform bar)
     {
         var frame = RectTransform.Create(world, "Marker", bar, anchor: Anchors.Center, size: new(GachaManager.ItemWidth + 16f, GachaManager.ItemWidth + 16f));
-        UiBuild.Image(frame, ProgressionHub.Gold, Sprite.Of(ImageShape.Ring) with { Thickness = 6f });
+        UiBuild.Image(frame, ScreenStyle.Gold, Sprite.Of(ImageShape.Ring) with { Thickness = 6f });
         var arrow = RectTransform.Create(world, "Arrow", bar, anchor: Anchors.TopCenter, size: new(40f, 30f), offset: new(0f, 0f), pivot: new(0.5f, 0.5f));
         arrow.LocalEulerAngles = new Vector3(0f, 0f, 180f);
-        UiBuild.Image(arrow, ProgressionHub.Gold, Sprite.Of(ImageShape.Arrow));
+        UiBuild.Image(arrow, ScreenStyle.Gold, Sprite.Of(ImageShape.Arrow));
     }
 
     private static (GameObject Panel, Image Picture, Label Text) Result(Engine.World world, RectTransform card, GachaManager gacha)
@@ -101,14 +101,14 @@ public static class GachaScreen
         var panel = RectTransform.Create(world, "RewardResultPanel", card, anchor: Anchors.BottomCenter, size: new(VisibleWidth + 40f, 140f), offset: new(0f, 20f));
         UiBuild.Image(panel, Frame, Sprite.Of(ImageShape.Rounded) with { CornerRadius = 20f });
         var picture = RectTransform.Create(world, "RewardResultImage", panel, anchor: Anchors.MiddleLeft, size: new(110f, 110f), offset: new(20f, 0f));
-        var image = UiBuild.Image(picture, ProgressionHub.Gold, Sprite.Of(ImageShape.Coin));
+        var image = UiBuild.Image(picture, ScreenStyle.Gold, Sprite.Of(ImageShape.Coin));
         var text = RectTransform.Create(world, "RewardResultDesc", panel, anchor: Anchors.MiddleLeft, size: new(260f, 60f), offset: new(146f, 0f));
         var label = UiBuild.Label(text, "", 36f, Color.White, TextAlignment.MiddleLeft);
         label.Bold = true;
-        var again = ProgressionHub.TextButton(world, panel, "AgainButton", "再抽一次", ProgressionHub.Blue, Anchors.MiddleRight, size: new(170f, 64f), offset: new(-206f, 0f));
+        var again = ScreenStyle.TextButton(world, panel, "AgainButton", "再抽一次", ScreenStyle.Blue, Anchors.MiddleRight, size: new(170f, 64f), offset: new(-206f, 0f));
         again.OnClick.AddListener(gacha.ShowGachaDialog);
         again.GameObject.AddComponent<UIScale>();
-        var take = ProgressionHub.TextButton(world, panel, "TakeButton", "收下", ProgressionHub.Green, Anchors.MiddleRight, size: new(170f, 64f), offset: new(-20f, 0f));
+        var take = ScreenStyle.TextButton(world, panel, "TakeButton", "收下", ScreenStyle.Green, Anchors.MiddleRight, size: new(170f, 64f), offset: new(-20f, 0f));
         take.OnClick.AddListener(gacha.CloseGachaPanel);
         panel.GameObject.SetActive(false);
         return (panel.GameObject, image, label);
@@ -119,9 +119,9 @@ public static class GachaScreen
         var dialog = RectTransform.Create(world, "GachaDialog", card, anchor: Anchors.Center, size: new(VisibleWidth, 300f), offset: new(0f, -30f));
         var text = RectTransform.Create(world, "Text", dialog, anchor: Anchors.TopCenter, size: new(VisibleWidth, 120f), offset: new(0f, -20f));
         UiBuild.Label(text, OfferText, 36f, Color.White);
-        var yes = ProgressionHub.TextButton(world, dialog, "YesButton", "观看视频", ProgressionHub.Green, Anchors.BottomCenter, size: new(240f, 72f), offset: new(140f, 30f));
+        var yes = ScreenStyle.TextButton(world, dialog, "YesButton", "观看视频", ScreenStyle.Green, Anchors.BottomCenter, size: new(240f, 72f), offset: new(140f, 30f));
         yes.OnClick.AddListener(gacha.OnGachaDialogYesBtnClick);
-        var no = ProgressionHub.TextButton(world, dialog, "NoButton", "不了", new Color(0.5f, 0.5f, 0.58f), Anchors.BottomCenter, size: new(240f, 72f), offset: new(-140f, 30f));
+        var no = ScreenStyle.TextButton(world, dialog, "NoButton", "不了", new Color(0.5f, 0.5f, 0.58f), Anchors.BottomCenter, size: new(240f, 72f), offset: new(-140f, 30f));
         no.OnClick.AddListener(gacha.CloseGachaPanel);
         dialog.GameObject.SetActive(false);
         return dialog.GameObject;

@@ -46,16 +46,16 @@ public static class MainMenuScreen
         for (int i = 0; i < Types.Length; i++)
         {
             var anchor = Anchor.At(i / 2f, 0.5f);
-            var button = ProgressionHub.TextButton(world, types, "GameType" + i, Types[i].Caption, Types[i].Color, anchor, new Vector2(230f, 76f), Vector2.Zero);
+            var button = ScreenStyle.TextButton(world, types, "GameType" + i, Types[i].Caption, Types[i].Color, anchor, new Vector2(230f, 76f), Vector2.Zero);
             var mark = RectTransform.Create(world, MainMenu.SelectionMarkName, button.Transform, anchor: Anchors.TopRight, size: new(40f, 40f), offset: new(-4f, 4f), pivot: new(0.5f, 0.5f));
-            UiBuild.Image(mark, ProgressionHub.Gold, Sprite.Of(ImageShape.Circle));
+            UiBuild.Image(mark, ScreenStyle.Gold, Sprite.Of(ImageShape.Circle));
             UiBuild.Image(RectTransform.Stretch(world, "Tick", mark), Color.White, Sprite.Of(ImageShape.Check, "Tick"));
             int type = i;
             button.OnClick.AddListener(() => menu.ChangeGameType(type));
             menu.GameTypeButtons[i] = button.GameObject;
         }
 
-        var start = ProgressionHub.TextButton(world, panel, "StartButton", "开始游戏", new Color(1f, 0.55f, 0.1f), Anchors.BottomCenter, new Vector2(340f, 92f), new Vector2(0f, 36f));
+        var start = ScreenStyle.TextButton(world, panel, "StartButton", "开始游戏", new Color(1f, 0.55f, 0.1f), Anchors.BottomCenter, new Vector2(340f, 92f), new Vector2(0f, 36f));
         start.GameObject.GetComponentInChildren<Label>()!.FontSize = 42f;
         start.OnClick.AddListener(menu.OpenSkill);
 

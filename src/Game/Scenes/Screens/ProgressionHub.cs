@@ -16,12 +16,6 @@ public static class ProgressionHub
     public const string RootName = "UniversalComponents";
     public const int SortOrder = 20;
 
-    internal static readonly Color Card = new(0.13f, 0.12f, 0.24f, 0.97f);
-    internal static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
-    internal static readonly Color Gold = new(1f, 0.8f, 0.2f);
-    internal static readonly Color Green = new(0.25f, 0.75f, 0.4f);
-    internal static readonly Color Blue = new(0.25f, 0.55f, 1f);
-
     public static UniversalComponentsController Build(Engine.World world)
     {
         var root = UiBuild.Canvas(world, RootName, SortOrder);
@@ -39,8 +33,8 @@ public static class ProgressionHub
         var wallet = BuildGold(world, root);
         hub.Gold = wallet;
         MenuButton(world, buttons, "SkinButton", "皮肤", new Color(0.85f, 0.4f, 0.9f), new Vector2(24f, -110f)).OnClick.AddListener(shop.ShowSkinPanel);
-        MenuButton(world, buttons, "GetGoldButton", "金币", Gold, new Vector2(24f, -230f)).OnClick.AddListener(wallet.ShowGetGoldPanel);
-        MenuButton(world, buttons, "SignInButton", "签到", Green, new Vector2(24f, -350f)).OnClick.AddListener(() =>
+        MenuButton(world, buttons, "GetGoldButton", "金币", ScreenStyle.Gold, new Vector2(24f, -230f)).OnClick.AddListener(wallet.ShowGetGoldPanel);
+        MenuButton(world, buttons, "SignInButton", "签到", ScreenStyle.Green, new Vector2(24f, -350f)).OnClick.AddListener(() =>
         {
             signIn.ShowSignInPanel();
             StarUIEfect.Instance?.starAnim();
@@ -60,31 +54,27 @@ public static class ProgressionHub
         return rect.GameObject.AddComponent<M_Button>();
     }
 
-    /// <summary>The hub's rounded text button: a bold caption sized to the button, rounder corners.</summary>
-    internal static Button TextButton(Engine.World world, RectTransform parent, string name, string caption, Color color, Anchor anchor, Vector2 size, Vector2 offset) =>
-        UiBuild.Button(world, name, parent, anchor, size, offset, caption, color, MathF.Min(30f, size.Y * 0.5f), cornerRadius: size.Y * 0.4f, bold: true);
-
     private static GoldManager BuildGold(Engine.World world, RectTransform root)
     {
         var label = RectTransform.Create(world, "GoldLabel", root, anchor: Anchors.TopRight, size: new(230f, 60f), offset: new(-20f, -16f));
         UiBuild.Image(label, new Color(0f, 0f, 0f, 0.45f), Sprite.Of(ImageShape.Rounded) with { CornerRadius = 30f });
         var coin = RectTransform.Create(world, "Coin", label, anchor: Anchors.MiddleLeft, size: new(48f, 48f), offset: new(8f, 0f));
-        UiBuild.Image(coin, Gold, Sprite.Of(ImageShape.Coin, "Coin"));
+        UiBuild.Image(coin, ScreenStyle.Gold, Sprite.Of(ImageShape.Coin, "Coin"));
         var textRect = RectTransform.Create(world, "GoldText", label, anchor: Anchors.MiddleRight, size: new(160f, 50f), offset: new(-16f, 0f));
         var text = UiBuild.Label(textRect, "0", 34f, Color.White, TextAlignment.MiddleRight);
         text.Bold = true;
         var wallet = label.GameObject.AddComponent<GoldManager>();
 
         var panel = RectTransform.Stretch(world, "GetGoldRewardPanel", root);
-        UiBuild.Image(panel, Dim, raycast: true);
-        var card = UiBuild.Card(world, "Card", panel, new(520f, 340f), Card);
+        UiBuild.Image(panel, ScreenStyle.Dim, raycast: true);
+        var card = UiBuild.Card(world, "Card", panel, new(520f, 340f), ScreenStyle.Card);
         var title = RectTransform.Create(world, "Title", card, anchor: Anchors.TopCenter, size: new(480f, 60f), offset: new(0f, -24f));
-        UiBuild.Label(title, "获取金币", 40f, Gold).Bold = true;
+        UiBuild.Label(title, "获取金币", 40f, ScreenStyle.Gold).Bold = true;
         var body = RectTransform.Create(world, "Text", card, anchor: Anchors.Center, size: new(440f, 90f), offset: new(0f, 20f));
         UiBuild.Label(body, "观看一段视频，即可获得 " + GoldManager.RewardGold + " 金币", 28f, Color.White);
-        var watch = TextButton(world, card, "WatchButton", "观看视频", Green, Anchors.BottomCenter, size: new(260f, 70f), offset: new(0f, 30f));
+        var watch = ScreenStyle.TextButton(world, card, "WatchButton", "观看视频", ScreenStyle.Green, Anchors.BottomCenter, size: new(260f, 70f), offset: new(0f, 30f));
         watch.OnClick.AddListener(wallet.GetGoldByReward);
-        var close = TextButton(world, card, "CloseButton", "×", new Color(0.6f, 0.2f, 0.25f), Anchors.TopRight, size: new(56f, 56f), offset: new(-12f, -12f));
+        var close = ScreenStyle.TextButton(world, card, "CloseButton", "×", new Color(0.6f, 0.2f, 0.25f), Anchors.TopRight, size: new(56f, 56f), offset: new(-12f, -12f));
         close.OnClick.AddListener(wallet.CloseGetGoldPanel);
 
         wallet.Wire(text, label.GameObject, panel.GameObject);

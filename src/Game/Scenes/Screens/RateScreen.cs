@@ -16,22 +16,22 @@ public static class RateScreen
     {
         var canvas = UiBuild.Canvas(world, "RateCanvas", SortOrder);
         var root = RectTransform.Stretch(world, "RateMenu", canvas);
-        UiBuild.Image(root, ProgressionHub.Dim, raycast: true);
+        UiBuild.Image(root, ScreenStyle.Dim, raycast: true);
         var rate = root.GameObject.AddComponent<RateMenu>();
         rate.canvasGroup = root.GameObject.AddComponent<CanvasGroup>();
 
-        var card = UiBuild.Card(world, "Card", root, new(600f, 340f), ProgressionHub.Card);
+        var card = UiBuild.Card(world, "Card", root, new(600f, 340f), ScreenStyle.Card);
         var title = RectTransform.Create(world, "Title", card, anchor: Anchors.TopCenter, size: new(540f, 60f), offset: new(0f, -24f));
-        UiBuild.Label(title, Title, 40f, ProgressionHub.Gold).Bold = true;
+        UiBuild.Label(title, Title, 40f, ScreenStyle.Gold).Bold = true;
         var stars = RectTransform.Create(world, "Stars", card, anchor: Anchors.TopCenter, size: new(60f, 60f), offset: new(0f, -92f));
-        UiBuild.Image(stars, ProgressionHub.Gold, Sprite.Of(ImageShape.Star));
+        UiBuild.Image(stars, ScreenStyle.Gold, Sprite.Of(ImageShape.Star));
         stars.GameObject.AddComponent<UIScale>();
         var text = RectTransform.Create(world, "Text", card, anchor: Anchors.Center, size: new(520f, 60f), offset: new(0f, -10f));
         UiBuild.Label(text, Text, 26f, Color.White);
 
-        ProgressionHub.TextButton(world, card, "RateButton", "去评分", ProgressionHub.Green, Anchors.BottomCenter, size: new(170f, 64f), offset: new(0f, 28f)).OnClick.AddListener(rate.OnClickRate);
-        ProgressionHub.TextButton(world, card, "LaterButton", "以后再说", ProgressionHub.Blue, Anchors.BottomCenter, size: new(170f, 64f), offset: new(-185f, 28f)).OnClick.AddListener(rate.OnClickLater);
-        ProgressionHub.TextButton(world, card, "NeverButton", "不再提示", new Color(0.5f, 0.5f, 0.58f), Anchors.BottomCenter, size: new(170f, 64f), offset: new(185f, 28f)).OnClick.AddListener(rate.OnClickNever);
+        ScreenStyle.TextButton(world, card, "RateButton", "去评分", ScreenStyle.Green, Anchors.BottomCenter, size: new(170f, 64f), offset: new(0f, 28f)).OnClick.AddListener(rate.OnClickRate);
+        ScreenStyle.TextButton(world, card, "LaterButton", "以后再说", ScreenStyle.Blue, Anchors.BottomCenter, size: new(170f, 64f), offset: new(-185f, 28f)).OnClick.AddListener(rate.OnClickLater);
+        ScreenStyle.TextButton(world, card, "NeverButton", "不再提示", new Color(0.5f, 0.5f, 0.58f), Anchors.BottomCenter, size: new(170f, 64f), offset: new(185f, 28f)).OnClick.AddListener(rate.OnClickNever);
         return rate;
     }
 }

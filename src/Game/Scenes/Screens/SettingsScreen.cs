@@ -34,7 +34,7 @@ public static class SettingsScreen
         // A press anywhere on the shade resumes; the settings button sits on top and takes its own press.
         card.GameObject.AddComponent<Button>().OnClick.AddListener(pause.Resume);
         var title = RectTransform.Create(world, "Title", card, anchor: Anchors.Center, size: new(600f, 110f), offset: new(0f, 70f));
-        var titleText = UiBuild.Label(title, PausedText, 84f, ProgressionHub.Gold);
+        var titleText = UiBuild.Label(title, PausedText, 84f, ScreenStyle.Gold);
         titleText.Bold = true;
         titleText.OutlineWidth = 4f;
         var hint = RectTransform.Create(world, "Hint", card, anchor: Anchors.Center, size: new(700f, 50f), offset: new(0f, -10f));
@@ -51,9 +51,9 @@ public static class SettingsScreen
         var menu = canvas.GameObject.AddComponent<SettingsMenu>();
         var shade = RectTransform.Stretch(world, "SettingsCard", canvas);
         UiBuild.Image(shade, Shade, raycast: true);
-        var card = UiBuild.Card(world, "Card", shade, new(620f, 600f), ProgressionHub.Card);
+        var card = UiBuild.Card(world, "Card", shade, new(620f, 600f), ScreenStyle.Card);
         var title = RectTransform.Create(world, "Title", card, anchor: Anchors.TopCenter, size: new(500f, 64f), offset: new(0f, -20f));
-        UiBuild.Label(title, SettingsText, 44f, ProgressionHub.Gold).Bold = true;
+        UiBuild.Label(title, SettingsText, 44f, ScreenStyle.Gold).Bold = true;
 
         var rows = GridLayout.Column(world, "Rows", card, anchor: Anchors.TopCenter, row: new Vector2(540f, 74f), rows: 4, spacing: 16f, offset: new Vector2(0f, -104f));
 
@@ -61,7 +61,7 @@ public static class SettingsScreen
         var volumeName = RectTransform.Create(world, "Name", volume, anchor: Anchors.MiddleLeft, size: new(150f, 60f), offset: new(0f, 0f));
         UiBuild.Label(volumeName, "音量", 32f, Color.White, TextAlignment.MiddleLeft);
         var bar = RectTransform.Create(world, "VolumeSlider", volume, anchor: Anchors.MiddleLeft, size: new(280f, 30f), offset: new(150f, 0f));
-        var slider = UiBuild.Bar(world, bar, ProgressionHub.Green);
+        var slider = UiBuild.Bar(world, bar, ScreenStyle.Green);
         slider.Interactable = true;
         // The track catches the pointer, so a press anywhere along it sets the volume.
         bar.GameObject.GetComponent<Image>()!.RaycastTarget = true;

@@ -23,13 +23,13 @@ public static class SignInScreen
     public static SignInManager Build(Engine.World world, RectTransform root)
     {
         var panel = RectTransform.Stretch(world, PanelName, root);
-        UiBuild.Image(panel, ProgressionHub.Dim, raycast: true);
+        UiBuild.Image(panel, ScreenStyle.Dim, raycast: true);
         var signIn = panel.GameObject.AddComponent<SignInManager>();
-        var card = UiBuild.Card(world, "Card", panel, new(920f, 440f), ProgressionHub.Card, cornerRadius: 30f);
+        var card = UiBuild.Card(world, "Card", panel, new(920f, 440f), ScreenStyle.Card, cornerRadius: 30f);
         var title = RectTransform.Create(world, "Title", card, anchor: Anchors.TopCenter, size: new(600f, 64f), offset: new(0f, -22f));
-        UiBuild.Label(title, Title, 44f, ProgressionHub.Gold).Bold = true;
+        UiBuild.Label(title, Title, 44f, ScreenStyle.Gold).Bold = true;
         var star = RectTransform.Create(world, "Star", title, anchor: Anchors.MiddleLeft, size: new(56f, 56f), offset: new(100f, 0f));
-        UiBuild.Image(star, ProgressionHub.Gold, Sprite.Of(ImageShape.Star));
+        UiBuild.Image(star, ScreenStyle.Gold, Sprite.Of(ImageShape.Star));
         // Pops whenever the panel is opened from the menu button (ProgressionHub).
         star.GameObject.AddComponent<StarUIEfect>();
 
@@ -39,7 +39,7 @@ public static class SignInScreen
 
         var countdown = RectTransform.Create(world, "NextRewardTimeText", card, anchor: Anchors.BottomCenter, size: new(600f, 50f), offset: new(0f, 30f));
         var line = UiBuild.Label(countdown, SignInManager.CountdownText(0), 30f, Color.White);
-        var close = ProgressionHub.TextButton(world, card, "CloseButton", "×", new Color(0.6f, 0.2f, 0.25f), Anchors.TopRight, size: new(56f, 56f), offset: new(-14f, -14f));
+        var close = ScreenStyle.TextButton(world, card, "CloseButton", "×", new Color(0.6f, 0.2f, 0.25f), Anchors.TopRight, size: new(56f, 56f), offset: new(-14f, -14f));
         close.OnClick.AddListener(signIn.CloseSignInPanel);
 
         signIn.Wire(line, stamps);
@@ -54,9 +54,9 @@ public static class SignInScreen
         var name = RectTransform.Create(world, "Name", slot, anchor: Anchors.TopCenter, size: new(SlotSize.X, 40f), offset: new(0f, -8f));
         UiBuild.Label(name, "第" + (day + 1).ToString(CultureInfo.InvariantCulture) + "天", 26f, Color.White);
         var coin = RectTransform.Create(world, "Coin", slot, anchor: Anchors.Center, size: new(64f, 64f), offset: new(0f, 4f));
-        UiBuild.Image(coin, ProgressionHub.Gold, Sprite.Of(ImageShape.Coin, "Coin"));
+        UiBuild.Image(coin, ScreenStyle.Gold, Sprite.Of(ImageShape.Coin, "Coin"));
         var gold = RectTransform.Create(world, "Gold", slot, anchor: Anchors.BottomCenter, size: new(SlotSize.X, 40f), offset: new(0f, 10f));
-        UiBuild.Label(gold, "+" + SignInManager.GoldForDay(day).ToString(CultureInfo.InvariantCulture), 28f, ProgressionHub.Gold).Bold = true;
+        UiBuild.Label(gold, "+" + SignInManager.GoldForDay(day).ToString(CultureInfo.InvariantCulture), 28f, ScreenStyle.Gold).Bold = true;
 
         var stamp = RectTransform.Create(world, "Stamp", slot, anchor: Anchors.Center, size: new(104f, 104f), offset: new(0f, 4f));
         stamp.LocalEulerAngles = new Vector3(0f, 0f, 18f);

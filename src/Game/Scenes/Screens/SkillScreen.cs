@@ -27,21 +27,21 @@ public static class SkillScreen
     {
         var panel = RectTransform.Stretch(world, "SkillPanel", canvas);
         panel.Pivot = new Vector2(0.5f, 0.5f);
-        UiBuild.Image(panel, ProgressionHub.Dim, raycast: true);
+        UiBuild.Image(panel, ScreenStyle.Dim, raycast: true);
         var skills = panel.GameObject.AddComponent<SkillPanel>();
 
-        var card = UiBuild.Card(world, "Card", panel, new(940f, 560f), ProgressionHub.Card, new(0f, -10f));
+        var card = UiBuild.Card(world, "Card", panel, new(940f, 560f), ScreenStyle.Card, new(0f, -10f));
         var title = RectTransform.Create(world, "Title", card, anchor: Anchors.TopCenter, size: new(500f, 60f), offset: new(0f, -18f));
-        UiBuild.Label(title, "技能升级", 42f, ProgressionHub.Gold).Bold = true;
+        UiBuild.Label(title, "技能升级", 42f, ScreenStyle.Gold).Bold = true;
 
         var range = Row(world, card, 0, "RangeSkill", "吞噬范围", "黑洞开局更大", "圈", RangePrices, skills.UpgradeRange);
         var speed = Row(world, card, 1, "SpeedSkill", "移动速度", "黑洞移动更快", "速", SpeedPrices, skills.UpgradeSpeed);
         var time = Row(world, card, 2, "TimeSkill", "比赛时间", "每局时间更长", "时", TimePrices, skills.UpgradeTime);
         skills.Wire(Unlocked, Current, Locked, range, speed, time);
 
-        var back = ProgressionHub.TextButton(world, card, "BackButton", "返回", new Color(0.45f, 0.45f, 0.55f), Anchors.BottomLeft, new Vector2(180f, 70f), new Vector2(30f, 24f));
+        var back = ScreenStyle.TextButton(world, card, "BackButton", "返回", new Color(0.45f, 0.45f, 0.55f), Anchors.BottomLeft, new Vector2(180f, 70f), new Vector2(30f, 24f));
         back.OnClick.AddListener(skills.OnBackBtnClick);
-        var start = ProgressionHub.TextButton(world, card, "StartButton", "开始比赛", new Color(1f, 0.55f, 0.1f), Anchors.BottomRight, new Vector2(280f, 80f), new Vector2(-30f, 20f));
+        var start = ScreenStyle.TextButton(world, card, "StartButton", "开始比赛", new Color(1f, 0.55f, 0.1f), Anchors.BottomRight, new Vector2(280f, 80f), new Vector2(-30f, 20f));
         start.GameObject.GetComponentInChildren<Label>()!.FontSize = 38f;
         start.OnClick.AddListener(skills.OnStartGame);
 
@@ -55,7 +55,7 @@ public static class SkillScreen
         UiBuild.Image(row, new Color(1f, 1f, 1f, 0.06f), Sprite.Of(ImageShape.Rounded) with { CornerRadius = 20f });
 
         var icon = RectTransform.Create(world, "Icon", row, anchor: Anchors.MiddleLeft, size: new(72f, 72f), offset: new(16f, 0f));
-        UiBuild.Image(icon, ProgressionHub.Blue, Sprite.Of(ImageShape.Circle) with { Glyph = glyph });
+        UiBuild.Image(icon, ScreenStyle.Blue, Sprite.Of(ImageShape.Circle) with { Glyph = glyph });
         var label = RectTransform.Create(world, "Name", row, anchor: Anchors.MiddleLeft, size: new(200f, 44f), offset: new(104f, 16f));
         UiBuild.Label(label, caption, 32f, Color.White, TextAlignment.MiddleLeft).Bold = true;
         var about = RectTransform.Create(world, "About", row, anchor: Anchors.MiddleLeft, size: new(200f, 32f), offset: new(104f, -22f));
@@ -72,9 +72,9 @@ public static class SkillScreen
             UiBuild.Label(number, (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 22f, Color.White).Bold = true;
         }
 
-        var button = ProgressionHub.TextButton(world, row, "BuyBtn", "", ProgressionHub.Green, Anchors.MiddleRight, new Vector2(170f, 64f), new Vector2(-16f, 0f));
+        var button = ScreenStyle.TextButton(world, row, "BuyBtn", "", ScreenStyle.Green, Anchors.MiddleRight, new Vector2(170f, 64f), new Vector2(-16f, 0f));
         var coin = RectTransform.Create(world, "Coin", button.Transform, anchor: Anchors.MiddleLeft, size: new(34f, 34f), offset: new(16f, 0f));
-        UiBuild.Image(coin, ProgressionHub.Gold, Sprite.Of(ImageShape.Coin, "Coin"));
+        UiBuild.Image(coin, ScreenStyle.Gold, Sprite.Of(ImageShape.Coin, "Coin"));
         button.GameObject.GetComponentInChildren<Label>()!.Text = prices[0].ToString(System.Globalization.CultureInfo.InvariantCulture);
         button.OnClick.AddListener(buy);
         return new SkillPanel.Skill(items.Transform, button.GameObject, prices);

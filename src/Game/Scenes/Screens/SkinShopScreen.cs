@@ -21,7 +21,7 @@ public static class SkinShopScreen
     public static SkinManager Build(Engine.World world, RectTransform root)
     {
         var panel = RectTransform.Stretch(world, PanelName, root);
-        UiBuild.Image(panel, ProgressionHub.Dim, raycast: true);
+        UiBuild.Image(panel, ScreenStyle.Dim, raycast: true);
         var shop = panel.GameObject.AddComponent<SkinManager>();
         shop.SkinPageInfos =
         [
@@ -29,10 +29,10 @@ public static class SkinShopScreen
             Page(world, FigureSkins.TypeName, FigureSkins.All, ModelPicture.View.Front, null),
         ];
 
-        var card = UiBuild.Card(world, "Card", panel, new Vector2(860f, 600f), ProgressionHub.Card, new Vector2(0f, -30f));
+        var card = UiBuild.Card(world, "Card", panel, new Vector2(860f, 600f), ScreenStyle.Card, new Vector2(0f, -30f));
         var title = RectTransform.Create(world, "Title", card, anchor: Anchors.TopCenter, size: new Vector2(400f, 56f), offset: new Vector2(0f, -18f));
-        UiBuild.Label(title, "皮肤商店", 40f, ProgressionHub.Gold).Bold = true;
-        var close = ProgressionHub.TextButton(world, card, "CloseButton", "×", new Color(0.6f, 0.2f, 0.25f), Anchors.TopRight, new Vector2(56f, 56f), new Vector2(-14f, -14f));
+        UiBuild.Label(title, "皮肤商店", 40f, ScreenStyle.Gold).Bold = true;
+        var close = ScreenStyle.TextButton(world, card, "CloseButton", "×", new Color(0.6f, 0.2f, 0.25f), Anchors.TopRight, new Vector2(56f, 56f), new Vector2(-14f, -14f));
         close.OnClick.AddListener(shop.CloseSkinPanel);
 
         var tabs = RectTransform.Create(world, "Tabs", card, anchor: Anchors.TopCenter, size: new Vector2(4f * 170f, 56f), offset: new Vector2(0f, -84f));
@@ -88,14 +88,14 @@ public static class SkinShopScreen
         UiBuild.Image(padlock, new Color(1f, 1f, 1f, 0.9f), Sprite.Of(ImageShape.Lock, "Lock"));
 
         var mark = RectTransform.Create(world, SkinManager.SkinSelectedIconImageObjName, item, anchor: Anchors.TopRight, size: new Vector2(44f, 44f), offset: new Vector2(-26f, -26f), pivot: new Vector2(0.5f, 0.5f));
-        UiBuild.Image(mark, ProgressionHub.Green, Sprite.Of(ImageShape.Circle));
+        UiBuild.Image(mark, ScreenStyle.Green, Sprite.Of(ImageShape.Circle));
         UiBuild.Image(RectTransform.Stretch(world, "Tick", mark), Color.White, Sprite.Of(ImageShape.Check, "Tick"));
 
         var buy = RectTransform.Create(world, SkinManager.BuySkinButtonObjName, item, anchor: Anchors.BottomCenter, size: new Vector2(150f, 38f), offset: new Vector2(0f, 5f));
-        UiBuild.Image(buy, ProgressionHub.Green, Sprite.Of(ImageShape.Rounded) with { CornerRadius = 18f }, raycast: true);
+        UiBuild.Image(buy, ScreenStyle.Green, Sprite.Of(ImageShape.Rounded) with { CornerRadius = 18f }, raycast: true);
         buy.GameObject.AddComponent<Button>();
         var coin = RectTransform.Create(world, "Coin", buy, anchor: Anchors.MiddleLeft, size: new Vector2(30f, 30f), offset: new Vector2(18f, 0f));
-        UiBuild.Image(coin, ProgressionHub.Gold, Sprite.Of(ImageShape.Coin, "Coin"));
+        UiBuild.Image(coin, ScreenStyle.Gold, Sprite.Of(ImageShape.Coin, "Coin"));
         var price = RectTransform.Create(world, "Text", buy, anchor: Anchors.Center, size: new Vector2(100f, 36f), offset: new Vector2(14f, 0f));
         UiBuild.Label(price, "", 26f, Color.White).Bold = true;
         return root;
