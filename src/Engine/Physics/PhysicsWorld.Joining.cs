@@ -232,6 +232,7 @@ public sealed partial class PhysicsWorld
 
         SwapRemove(_bodies, rigidbody.ListSlot, static (b, slot) => b.ListSlot = slot);
         rigidbody.ListSlot = -1;
+        _toSyncInOrder = false;
     }
 
     private static void SwapRemove<T>(List<T> list, int slot, Action<T, int> setSlot)

@@ -32,11 +32,14 @@ public sealed partial class PhysicsWorld
     // while falling. The rest wait on their transforms and settings, so a resting city costs a step nothing.
     private readonly List<Rigidbody> _toSync = new(256);
     private static readonly Comparison<Rigidbody> InBodyOrder = static (a, b) => a.ListSlot.CompareTo(b.ListSlot);
+    // Whether _toSync is in body order already; a body taken out of the body list moves another into its place.
+    private bool _toSyncInOrder = true;
 
     internal void NeedsSync(Rigidbody rigidbody)
     {
         if (rigidbody.AwaitingSync) return;
         rigidbody.AwaitingSync = true;
+        if (_toSync.Count > 0 && _toSync[^1].ListSlot > rigidbody.ListSlot) _toSyncInOrder = false;
         _toSync.Add(rigidbody);
     }
 
@@ -45,7 +48,8 @@ public sealed partial class PhysicsWorld
         SyncStatics();
         // In the order of the body list, as when every body was walked: teleports wake bodies, and the order they
         // wake in is the order the simulation solves them in.
-        _toSync.Sort(InBodyOrder);
+        if (!_toSyncInOrder) _toSync.Sort(InBodyOrder);
+        _toSyncInOrder = true;
         int kept = 0;
         for (int i = 0; i < _toSync.Count; i++)
         {
