@@ -59,14 +59,19 @@ public sealed class AdvertisingService
         return true;
     }
 
-    /// <summary>Registers the handler of a reward message key. The first handler of a key stays; later ones are refused (false).</summary>
+    /// <summary>
+    /// Registers the handler of a reward message key. The first handler of a key stays; later ones are refused
+    /// (false). The same method again, from a copy of a component that a scene load builds anew, is expected and
+    /// refused quietly; only another method under the key is logged, as a real conflict.
+    /// </summary>
     public bool RegisterRewardHandler(string key, Action handler)
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(handler);
         if (!_rewardHandlers.TryAdd(key, handler))
         {
-            _log.Info($"A reward handler for '{key}' is registered already; the first one stays.");
+            if (_rewardHandlers[key].Method != handler.Method)
+                _log.Info($"A reward handler for '{key}' is registered already; the first one stays.");
             return false;
         }
         return true;

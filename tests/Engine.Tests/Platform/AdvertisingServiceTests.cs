@@ -27,6 +27,29 @@ public class AdvertisingServiceTests
         game.StepSeconds(ads.RewardedVideoSeconds + 0.1);
 
         Assert.Equal(["gold"], paid);
+        Assert.True(game.Log.Contains("is registered already"), "another method under a key is a conflict worth a line");
+    }
+
+    [Fact]
+    public void The_same_method_from_a_rebuilt_copy_is_refused_quietly_and_the_first_copy_pays()
+    {
+        using var game = new HeadlessGame();
+        var paid = new List<string>();
+        var first = new Payer(paid, "first");
+        Assert.True(game.World.Ads.RegisterRewardHandler(GoldKey, first.Pay));
+        Assert.False(game.World.Ads.RegisterRewardHandler(GoldKey, new Payer(paid, "copy").Pay));
+        Assert.False(game.World.Ads.RegisterRewardHandler(GoldKey, first.Pay));
+
+        game.World.Ads.ShowRewardedVideo(GoldKey);
+        game.StepSeconds(game.World.Ads.RewardedVideoSeconds + 0.1);
+
+        Assert.Equal(["first"], paid);
+        Assert.False(game.Log.Contains("is registered already"));
+    }
+
+    private sealed class Payer(List<string> paid, string name)
+    {
+        public void Pay() => paid.Add(name);
     }
 
     [Fact]

@@ -47,6 +47,8 @@ public class HubTests
         game.StepSeconds(game.World.Ads.RewardedVideoSeconds + 0.1);
         Assert.Equal(660, first.Gold.GetCurrentGold());
         Assert.Equal(660, game.Settings.GetInt("Gold"));
+        // The copy's wallet and strip asked for the same keys: expected, so not logged.
+        Assert.False(game.Log.Contains("is registered already"));
     }
 
     [Fact]
