@@ -40,6 +40,42 @@ public class PanelFitTests
             "RateCanvas/RateMenu/Card", "AdCanvas/Card/Box");
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(3840, 1080)]
+    [InlineData(1600, 500)]
+    [InlineData(360, 640)]
+    [InlineData(320, 180)]
+    public void Main_menu_edge_buttons_and_the_gold_label_keep_clear_of_each_other_and_the_title(int width, int height)
+    {
+        using var game = GameRun.Create();
+        game.ScreenSize = new Vector2(width, height);
+        game.LoadScene(GameScene.Name);
+        game.StepSeconds(1.0); // the menu's opening scale has played out
+
+        var settings = ScreenRect(game, "MenuCanvas/MainMenu/SettingsButton");
+        foreach (var button in new[] { "SkinButton", "GetGoldButton", "SignInButton" })
+            Assert.False(Overlap(ScreenRect(game, Hub + "/Buttons/" + button), settings), $"{button} overlaps the settings button at {width}x{height}");
+
+        // The title's glyphs are square: one font size wide each, centred in its rect.
+        var titlePath = "MenuCanvas/MainMenu/Title";
+        var title = ScreenRect(game, titlePath);
+        var label = game.Get(titlePath).GetComponentInChildren<Label>()!;
+        float unitsToPixels = title.Height / ((RectTransform)game.Get(titlePath).Transform).SizeDelta.Y;
+        float half = label.FontSize * label.Text.Length * unitsToPixels / 2f;
+        var text = new UiRect(title.X + title.Width / 2f - half, title.Y, 2f * half, title.Height);
+        Assert.False(Overlap(ScreenRect(game, Hub + "/GoldLabel"), text), $"the gold label overlaps the title at {width}x{height}");
+    }
+
+    private static UiRect ScreenRect(Testing.HeadlessGame game, string path)
+    {
+        Assert.True(game.Get(path).ActiveInHierarchy, $"{path} is not shown");
+        return ((RectTransform)game.Get(path).Transform).GetScreenRect();
+    }
+
+    private static bool Overlap(UiRect a, UiRect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
     private static void AssertOnScreen(Testing.HeadlessGame game, UiRect screen, params string[] paths)
     {
         foreach (var path in paths)

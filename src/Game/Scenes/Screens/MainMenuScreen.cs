@@ -36,6 +36,7 @@ public static class MainMenuScreen
         var titleText = UiBuild.Label(title, "黑洞城市", 76f, new Color(1f, 0.86f, 0.3f));
         titleText.Bold = true;
         titleText.OutlineWidth = 5f;
+        title.GameObject.AddComponent<ShrinkToRoom>().NeededWidth = ProgressionHub.TitleRowWidth;
         var tagline = RectTransform.Create(world, "Tagline", panel, anchor: Anchors.TopCenter, size: new(640f, 40f), offset: new(0f, -116f));
         UiBuild.Label(tagline, "吞下整座城市，成为最大的黑洞！", 28f, Color.White);
 

@@ -70,7 +70,7 @@ public static class MatchScreen
         {
             if (kept?.Transform is not RectTransform rect) continue;
             indicator.KeepClearOf.Add(rect);
-            kept.AddComponent<ShrinkWithWidth>().NeededWidth = TopRowWidth;
+            kept.AddComponent<ShrinkToRoom>().NeededWidth = TopRowWidth;
         }
 
         return menu;

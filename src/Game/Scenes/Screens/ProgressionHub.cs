@@ -16,6 +16,18 @@ public static class ProgressionHub
     public const string RootName = "UniversalComponents";
     public const int SortOrder = 20;
 
+    /// <summary>
+    /// The height the left edge's buttons need: the hub's column from the top and the settings button at the
+    /// bottom, with a gap between. A shorter canvas (a very wide window) shrinks them all alike.
+    /// </summary>
+    internal const float LeftColumnHeight = 350f + 96f + 24f + 30f + 66f;
+
+    /// <summary>
+    /// The width the top row needs: the main menu's title in the middle (its text about 320 wide) with the gold
+    /// label and its margin on either side, and a gap. A narrower canvas (a portrait window) shrinks both alike.
+    /// </summary>
+    internal const float TitleRowWidth = 2f * (160f + 24f + 250f);
+
     public static UniversalComponentsController Build(Engine.World world)
     {
         var root = UiBuild.Canvas(world, RootName, SortOrder);
@@ -51,6 +63,7 @@ public static class ProgressionHub
         var text = RectTransform.Create(world, "Text", rect, anchor: Anchors.Center, size: new(96f, 40f));
         var label = UiBuild.Label(text, caption, 26f, Color.White);
         label.Bold = true;
+        rect.GameObject.AddComponent<ShrinkToRoom>().NeededHeight = LeftColumnHeight;
         return rect.GameObject.AddComponent<M_Button>();
     }
 
@@ -64,6 +77,7 @@ public static class ProgressionHub
         var text = UiBuild.Label(textRect, "0", 34f, Color.White, TextAlignment.MiddleRight);
         text.Bold = true;
         var wallet = label.GameObject.AddComponent<GoldManager>();
+        label.GameObject.AddComponent<ShrinkToRoom>().NeededWidth = TitleRowWidth;
 
         var panel = RectTransform.Stretch(world, "GetGoldRewardPanel", root);
         UiBuild.Image(panel, ScreenStyle.Dim, raycast: true);

@@ -103,6 +103,7 @@ public static class SettingsScreen
     public static Button BuildMenuButton(Engine.World world, GameObject mainMenu)
     {
         var button = UiBuild.Button(world, "SettingsButton", mainMenu.Transform, Anchors.BottomLeft, new Vector2(170f, 66f), new Vector2(30f, 30f), SettingsText, ButtonColor);
+        button.GameObject.AddComponent<ShrinkToRoom>().NeededHeight = ProgressionHub.LeftColumnHeight;
         button.OnClick.AddListener(() => SettingsMenu.Instance?.OpenMenu());
         return button;
     }
