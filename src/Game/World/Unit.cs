@@ -95,7 +95,7 @@ public sealed class Unit : Behaviour
                 eatHole = Hole.InstanceArray[eatHoleUniqID];
                 eatHole.eat(SwallowAmount(menu?.eatFactor ?? GameMenu.DefaultEatFactor));
             }
-            list.Remove(this);
+            LeaveRegistry();
             // Sound and show last, once the rules are done with the unit.
             if (eatHole is not null) Feel.MatchFeel.Swallowed(World, eatHole, Transform.Position, SwallowAmount(menu?.eatFactor ?? GameMenu.DefaultEatFactor));
             return;
@@ -115,8 +115,19 @@ public sealed class Unit : Behaviour
         float boxHeight = boxCollider?.Size.Y ?? 1f;
         if (height < -50f - boxHeight)
         {
-            list.Remove(this);
+            LeaveRegistry();
             Destroy(GameObject);
+        }
+    }
+
+    // The registry holds thousands of units: a search by reference spares List.Remove's equality call per element.
+    private void LeaveRegistry()
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (!ReferenceEquals(list[i], this)) continue;
+            list.RemoveAt(i);
+            return;
         }
     }
 
@@ -138,7 +149,7 @@ public sealed class Unit : Behaviour
             Transform.LocalScale = Vector3.Lerp(Vector3.One, new Vector3(0.6f), blend);
             yield return null;
         }
-        list.Remove(this);
+        LeaveRegistry();
         Destroy(GameObject);
     }
 
