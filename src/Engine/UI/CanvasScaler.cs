@@ -17,14 +17,17 @@ public sealed class CanvasScaler : Component
     /// <summary>0 scales by the width ratio, 1 by the height ratio, values between blend the two geometrically.</summary>
     public float MatchWidthOrHeight;
 
-    public float GetScaleFactor(Vector2 screenSize)
+    public float GetScaleFactor(Vector2 screenSize) =>
+        Mode == CanvasScaleMode.ConstantPixelSize ? ScaleFactor : ScaleWithScreenSize(screenSize, ReferenceResolution, MatchWidthOrHeight);
+
+    /// <summary>The scale factor of <see cref="CanvasScaleMode.ScaleWithScreenSize"/> mode for the given layout.</summary>
+    public static float ScaleWithScreenSize(Vector2 screenSize, Vector2 referenceResolution, float matchWidthOrHeight)
     {
-        if (Mode == CanvasScaleMode.ConstantPixelSize) return ScaleFactor;
-        if (ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f || screenSize.X <= 0f || screenSize.Y <= 0f) return 1f;
+        if (referenceResolution.X <= 0f || referenceResolution.Y <= 0f || screenSize.X <= 0f || screenSize.Y <= 0f) return 1f;
         // Blending the logarithms keeps the scale the same whichever way the screen departs from the reference.
-        float logWidth = MathF.Log2(screenSize.X / ReferenceResolution.X);
-        float logHeight = MathF.Log2(screenSize.Y / ReferenceResolution.Y);
-        float match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+        float logWidth = MathF.Log2(screenSize.X / referenceResolution.X);
+        float logHeight = MathF.Log2(screenSize.Y / referenceResolution.Y);
+        float match = Math.Clamp(matchWidthOrHeight, 0f, 1f);
         return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
     }
 }

@@ -23,12 +23,18 @@ public static class UiBuild
         return rect;
     }
 
+    /// <summary>The window size the screens are laid out for.</summary>
+    public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
+
+    /// <summary>How the screens' scale follows the window: halfway between its width and its height.</summary>
+    public const float MatchWidthOrHeight = 0.5f;
+
     /// <summary>The screens' scaler on <paramref name="canvas"/>'s object: scaled with the screen from a 1280 × 720 layout.</summary>
     public static CanvasScaler Scaler(GameObject canvas)
     {
         var scaler = canvas.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(1280f, 720f);
-        scaler.MatchWidthOrHeight = 0.5f;
+        scaler.ReferenceResolution = ReferenceResolution;
+        scaler.MatchWidthOrHeight = MatchWidthOrHeight;
         return scaler;
     }
 

@@ -67,6 +67,31 @@ public class PanelFitTests
         Assert.False(Overlap(ScreenRect(game, Hub + "/GoldLabel"), text), $"the gold label overlaps the title at {width}x{height}");
     }
 
+    [Theory]
+    [InlineData(320, 180)]
+    [InlineData(480, 320)]
+    [InlineData(360, 640)]
+    [InlineData(3840, 1080)]
+    public void Keys_help_button_and_popup_scale_with_the_window_as_the_menu_does(int width, int height)
+    {
+        static (float Help, float Popup) Sizes(int width, int height)
+        {
+            using var game = GameRun.Create();
+            game.ScreenSize = new Vector2(width, height);
+            game.LoadScene(GameScene.Name);
+            game.StepSeconds(1.0);
+            game.Get("DesktopCanvas/KeysPopup").SetActive(true);
+            game.Step();
+            float start = ScreenRect(game, "MenuCanvas/MainMenu/StartButton").Height;
+            return (ScreenRect(game, "DesktopCanvas/DesktopMenu/HelpButton").Height / start, ScreenRect(game, "DesktopCanvas/KeysPopup").Height / start);
+        }
+
+        var reference = Sizes(1280, 720);
+        var sized = Sizes(width, height);
+        Assert.Equal(reference.Help, sized.Help, 0.01f);
+        Assert.Equal(reference.Popup, sized.Popup, 0.01f);
+    }
+
     private static UiRect ScreenRect(Testing.HeadlessGame game, string path)
     {
         Assert.True(game.Get(path).ActiveInHierarchy, $"{path} is not shown");
