@@ -34,7 +34,9 @@ public sealed partial class GameScene : Behaviour
         new GameObject(world, "AdTimer").AddComponent<ShowAdByTime>();
         var menus = BuildMenus(world);
         SettingsScreen.BuildMenuButton(world, menus.menuObjectArr[0]);
-        SettingsScreen.BuildKeysHint(world, menus.menuObjectArr[0]);
+        var keysHint = SettingsScreen.BuildKeysHint(world, menus.menuObjectArr[0]);
+        // The first start's line of keys can still be up (fading) as a match begins: the arrows go round it too.
+        if (keysHint.Transform is Engine.UI.RectTransform line) menu.offScreenArrow?.KeepClearOf.Add(line);
         if (demo) new GameObject(world, "DemoPilot").AddComponent<DemoPilot>();
     }
 
