@@ -11,17 +11,6 @@ using BlackHoleCity.Testing;
 
 namespace BlackHoleCity.Game.Tests.Soak;
 
-/// <summary>What one match of a long play went through, and what the run held after its replay.</summary>
-public sealed record LongPlayMatch(
-    int Number,
-    int GameType,
-    string Screens,
-    int Holes,
-    int Units,
-    IReadOnlyList<string> Faults,
-    ScheduleCensus AfterReplay,
-    long ManagedBytesAtStart);
-
 /// <summary>
 /// Matches in a row on one headless run of the game, from its first start (consent, tips, loading) on: each
 /// through the main menu, the skill screen, the wait screen, the match, the result board and the reward strip,

@@ -12,17 +12,6 @@ using BlackHoleCity.Testing;
 
 namespace BlackHoleCity.Game.Tests.Soak;
 
-/// <summary>What one seeded monkey run saw: how far it got, the game seconds it spent on each screen, and its first failure.</summary>
-public sealed record MonkeyReport(int Seed, PlatformKind Platform, double Minutes, int Starts, int MatchesStarted, int MatchesFinished,
-    IReadOnlyDictionary<string, double> SecondsOn, string? Failure)
-{
-    /// <summary>One line: the seed to replay, the platform, the minutes, and the screens reached.</summary>
-    public override string ToString() =>
-        string.Create(CultureInfo.InvariantCulture, $"seed {Seed} ({Platform}): {Minutes:F1} min, {Starts} starts, {MatchesStarted} matches started, {MatchesFinished} finished; ") +
-        string.Join(", ", SecondsOn.OrderBy(s => s.Key, StringComparer.Ordinal).Select(s => string.Create(CultureInfo.InvariantCulture, $"{s.Key} {s.Value:F0} s"))) +
-        (Failure is null ? "" : " -- FAILED: " + Failure);
-}
-
 /// <summary>
 /// A seeded monkey on the whole game, headless, from the first start on: every so often it clicks one of the
 /// buttons a player could hit now (or a random point), taps the back key, pushes the stick some way or lets go,
@@ -256,7 +245,7 @@ public sealed class Monkey : IDisposable
             if (outside)
             {
                 string what = graphic is Label label ? $"text \"{label.Text}\"" : "button";
-                return $"{what} at {PathOf(graphic.GameObject)} lies at {rect.X:F0},{rect.Y:F0} {rect.Width:F0}x{rect.Height:F0}, outside the {_screen.X}x{_screen.Y} screen";
+                return $"{what} at {graphic.GameObject.Path} lies at {rect.X:F0},{rect.Y:F0} {rect.Width:F0}x{rect.Height:F0}, outside the {_screen.X}x{_screen.Y} screen";
             }
         }
         return null;
@@ -271,8 +260,6 @@ public sealed class Monkey : IDisposable
         var d = Vector2.Transform(new Vector2(r.Max.X, r.Y), item.LocalToScreen);
         return UiRect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
     }
-
-    private static string PathOf(Engine.Core.GameObject o) => o.Transform.Parent is { } parent ? PathOf(parent.GameObject) + "/" + o.Name : o.Name;
 
     /// <summary>The screens shown now, by the names the report uses.</summary>
     private IEnumerable<string> Shown()
