@@ -46,6 +46,8 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
     private readonly List<IDynamicTreeProxy> _hits = new(256);
     private Candidate[] _candidates = new Candidate[256];
     private int _candidateCount;
+    // How far this step filled the candidates; cleared after the step so no collider stays held by the array.
+    private int _candidateHigh;
     private readonly List<Group> _groups = new();
     private int _groupCount;
     // Group indices by the low x of their boxes; kept from step to step, where it is nearly sorted already.
@@ -90,6 +92,8 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
             if (solids is not null) FindSolids(group, solids);
             FindTriggers(group);
         }
+        Array.Clear(_candidates, 0, _candidateHigh);
+        _candidateHigh = 0;
         Deliver();
     }
 
@@ -264,6 +268,7 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
     {
         if (_candidateCount == _candidates.Length) Array.Resize(ref _candidates, _candidates.Length * 2);
         _candidates[_candidateCount++] = new Candidate(collider, bounds);
+        if (_candidateCount > _candidateHigh) _candidateHigh = _candidateCount;
     }
 
     // Colliders of one body never meet, nor two without a body.
