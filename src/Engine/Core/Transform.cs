@@ -16,6 +16,10 @@ public class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    // The pose relative to the parent as a matrix, kept while the local values stay: a child carried along by a
+    // moving parent only multiplies it by the parent's.
+    private Matrix4x4 _localMatrix = Matrix4x4.Identity;
+    private bool _localMatrixDirty = true;
     private Quaternion _worldRotation = Quaternion.Identity;
     // Changes of this transform's own pose and parent; ChainVersion adds those of every ancestor.
     private int _ownChanges;
@@ -186,6 +190,7 @@ public class Transform : Component
     private void MarkDirty()
     {
         _ownChanges++;
+        _localMatrixDirty = true;
         MarkWorldDirty();
     }
 
@@ -224,7 +229,12 @@ public class Transform : Component
     private void EnsureWorld()
     {
         if (!_worldDirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (_localMatrixDirty)
+        {
+            _localMatrix = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+            _localMatrixDirty = false;
+        }
+        var local = _localMatrix;
         if (_parent is null)
         {
             _localToWorld = local;
