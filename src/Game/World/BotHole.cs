@@ -19,8 +19,10 @@ public sealed class BotHole : Behaviour
 
     public Hole? hole;
 
-    private readonly List<int> keepuniqID = new();
+    private readonly IdSet excluded = new();
     private Transform? target;
+    // The unit behind target while chasing one, so the chase need not look it up each frame.
+    private Unit? targetUnit;
     private double keepTime;
     private int targetIndex = -1;
     private double keepUniqIDClearTime;
@@ -33,8 +35,9 @@ public sealed class BotHole : Behaviour
 
     public void reStart()
     {
-        keepuniqID.Clear();
+        excluded.Clear();
         target = null;
+        targetUnit = null;
         keepTime = 0f;
         targetIndex = -1;
     }
@@ -60,9 +63,14 @@ public sealed class BotHole : Behaviour
         return flatX ? fits : fits && box.Y * scale.Y < 0.25f * holeScale;
     }
 
+    /// <summary>
+    /// The index in <see cref="Unit.list"/> of the nearest unit this bot may aim at (the first of equals in the
+    /// list's order), marked as taken and excluded until the next clearing; -1 when none qualifies.
+    /// </summary>
     public int getNearest()
     {
         float best = float.MaxValue;
+        float bestSquared = float.PositiveInfinity;
         int result = -1;
         Unit? chosen = null;
         Vector3 here = Transform.Position;
@@ -72,21 +80,27 @@ public sealed class BotHole : Behaviour
         for (int i = 0; i < units.Count; i++)
         {
             var unit = units[i];
-            if (keepuniqID.Contains(unit.uniqID)) continue;
+            // Every test only reads, so the cheap ones go first; a taken unit stays taken, which rules most out.
+            if (unit.isTarget || excluded.Contains(unit.uniqID)) continue;
             var t = unit.Transform;
-            float d = Vector3.Distance(t.Position, here);
-            if (!(d < best) || unit.isTarget || !(t.LocalPosition.Y < 0.1f)) continue;
+            float squared = Vector3.DistanceSquared(t.Position, here);
+            // The root only grows with its argument: no nearer squared means no nearer, without taking it.
+            if (!(squared < bestSquared)) continue;
+            float d = MathF.Sqrt(squared);
+            if (!(d < best) || !(t.LocalPosition.Y < 0.1f)) continue;
             Vector3 box = unit.boxCollider?.Size ?? Vector3.One;
             if (!Fits(box, t.LocalScale, unit.isBuilding, t.LocalEulerAngles, radius, holeScale)) continue;
             result = i;
             best = d;
+            bestSquared = squared;
             chosen = unit;
         }
         if (chosen is not null)
         {
             chosen.isTarget = true;
             target = chosen.Transform;
-            keepuniqID.Add(chosen.uniqID);
+            targetUnit = chosen;
+            excluded.Add(chosen.uniqID);
         }
         return result;
     }
@@ -99,7 +113,7 @@ public sealed class BotHole : Behaviour
         if (now - keepUniqIDClearTime > ExclusionClearSeconds)
         {
             keepUniqIDClearTime = now;
-            keepuniqID.Clear();
+            excluded.Clear();
         }
 
         if (targetIndex == -1 || target is null || target.IsDestroyed)
@@ -125,7 +139,8 @@ public sealed class BotHole : Behaviour
         if (!isRandomMove)
         {
             point = target.Position;
-            var unit = target.GameObject.GetComponent<Unit>();
+            // While chasing, target is targetUnit's own transform.
+            var unit = targetUnit is { IsDestroyed: false } ? targetUnit : null;
             float height = unit is null ? 0f : (unit.boxCollider?.Size.Y ?? 1f) * target.LocalScale.Y;
             (stopDistance, pause) = ArrivalRule(Transform.LocalScale.X, height);
         }

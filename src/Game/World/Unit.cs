@@ -120,9 +120,37 @@ public sealed class Unit : Behaviour
         }
     }
 
-    // The registry holds thousands of units: a search by reference spares List.Remove's equality call per element.
+    /// <summary>
+    /// The unit on <paramref name="obj"/>, as GetComponent would find it; the mouths and rims ask for every object
+    /// they touch each physics step, and a test against the one sealed type costs less than the generic lookup.
+    /// </summary>
+    internal static Unit? Of(GameObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Unit { IsDestroyed: false } unit) return unit;
+        }
+        return null;
+    }
+
+    // The registry holds thousands of units in the order of their numbers, which are handed out as they join it:
+    // a binary search by number finds this one at once, and a walk by reference is kept for a registry out of order.
     private void LeaveRegistry()
     {
+        int lo = 0, hi = list.Count - 1;
+        while (lo <= hi)
+        {
+            int mid = lo + ((hi - lo) >> 1);
+            var at = list[mid];
+            if (ReferenceEquals(at, this))
+            {
+                list.RemoveAt(mid);
+                return;
+            }
+            if (at.uniqID < uniqID) lo = mid + 1;
+            else hi = mid - 1;
+        }
         for (int i = 0; i < list.Count; i++)
         {
             if (!ReferenceEquals(list[i], this)) continue;

@@ -92,4 +92,42 @@ public class SleepUntilMovedTests
         game.Step();
         Assert.Equal(["mover", "first", "mover"], log);
     }
+    [Fact]
+    public void Among_hundreds_of_members_the_walk_keeps_order_through_sleeps_wakes_and_removals()
+    {
+        using var game = new HeadlessGame();
+        var log = new List<string>();
+        var sleepers = new List<Sleeper>();
+        for (int i = 0; i < 300; i++)
+        {
+            var sleeper = Add(new GameObject(game.World, $"S{i}"), log, i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            sleeper.Sleepy = i % 5 != 0;
+            sleepers.Add(sleeper);
+        }
+        var live = new List<Sleeper>(sleepers);
+        game.Step();
+        var random = new Random(3);
+        for (int frame = 0; frame < 30; frame++)
+        {
+            // Removals leave holes across the words of the walk and, past a share of the members, get closed.
+            for (int k = 0; k < 6 && live.Count > 0; k++)
+            {
+                var gone = live[random.Next(live.Count)];
+                GameObject.Destroy(gone.GameObject);
+                live.Remove(gone);
+            }
+            var moved = new HashSet<Sleeper>();
+            for (int k = 0; k < 10; k++)
+            {
+                var woken = live[random.Next(live.Count)];
+                woken.Transform.LocalPosition += Vector3.UnitY;
+                moved.Add(woken);
+            }
+            log.Clear();
+            game.Step();
+            var expected = live.Where(s => !s.Sleepy || moved.Contains(s)).Select(s => s.Name);
+            Assert.Equal(expected, log);
+        }
+        Assert.True(live.Count < 150);
+    }
 }
