@@ -109,7 +109,7 @@ public sealed partial class World
             Time.InFixedStep = true;
             var list = Lifecycle.FixedUpdates;
             int count = list.Count;
-            for (int i = 0; i < count; i++)
+            for (int i = list.NextAwake(0); i < count; i = list.NextAwake(i + 1))
             {
                 var b = list[i];
                 if (b is { Live: true, Started: true }) b.RunFixedUpdate();
@@ -129,9 +129,9 @@ public sealed partial class World
     {
         var list = Lifecycle.Updates;
         int count = list.Count;
-        for (int i = 0; i < count; i++)
+        // Members added by this walk wait for the next frame; sleepers woken ahead of it run in this one.
+        for (int i = list.NextAwake(0); i < count; i = list.NextAwake(i + 1))
         {
-            if (list.IsAsleep(i)) continue;
             var b = list[i];
             if (b is { Live: true, Started: true }) b.RunUpdate();
         }

@@ -63,6 +63,9 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>Grows whenever a component is added or removed, so lists drawn from the components know to refresh.</summary>
+    internal int ComponentsVersion { get; private set; }
+
     /// <summary>Physics layer, 0 to 31. A change takes effect at the next physics step and wakes the body.</summary>
     public int Layer
     {
@@ -102,6 +105,7 @@ public sealed class GameObject
         if (component is Transform) throw new InvalidOperationException("An object has exactly one transform, given at creation.");
         component.Attach(this);
         _components.Add(component);
+        ComponentsVersion++;
         World.Lifecycle.Reconcile(this, component);
         return component;
     }
@@ -203,9 +207,14 @@ public sealed class GameObject
     {
         component.Attach(this);
         _components.Add(component);
+        ComponentsVersion++;
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        ComponentsVersion++;
+    }
 
     internal void SetActiveSilently(bool value) => _activeSelf = value;
 

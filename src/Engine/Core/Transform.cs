@@ -16,6 +16,10 @@ public class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    // The pose relative to the parent as a matrix, kept while the local values stay: a child carried along by a
+    // moving parent only multiplies it by the parent's.
+    private Matrix4x4 _localMatrix = Matrix4x4.Identity;
+    private bool _localMatrixDirty = true;
     private Quaternion _worldRotation = Quaternion.Identity;
     // Changes of this transform's own pose and parent; ChainVersion adds those of every ancestor.
     private int _ownChanges;
@@ -27,6 +31,11 @@ public class Transform : Component
     private IMoveWatcher? _watcher0;
     private IMoveWatcher? _watcher1;
     private List<IMoveWatcher>? _moreWatchers;
+    // Euler angles cost an arcsine and two arctangents; cameras and names read them every frame while few rotate.
+    private Vector3 _localEuler;
+    private bool _localEulerKnown;
+    private Vector3 _worldEuler;
+    private bool _worldEulerKnown;
 
     /// <summary>Grows on every change of this transform or an ancestor; lets physics spot moves made by game code.</summary>
     public int Version => ChainVersion + _siblingMoves;
@@ -48,12 +57,20 @@ public class Transform : Component
     internal List<Transform> Children => _children;
 
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
+    public Quaternion LocalRotation { get => _localRotation; set { SetLocalRotation(Quaternion.Normalize(value)); MarkDirty(); } }
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; MarkDirty(); } }
 
     public Vector3 LocalEulerAngles
     {
-        get => Mathematics.Rotation.ToEuler(_localRotation);
+        get
+        {
+            if (!_localEulerKnown)
+            {
+                _localEuler = Mathematics.Rotation.ToEuler(_localRotation);
+                _localEulerKnown = true;
+            }
+            return _localEuler;
+        }
         set => LocalRotation = Mathematics.Rotation.FromEuler(value);
     }
 
@@ -76,7 +93,16 @@ public class Transform : Component
 
     public Vector3 EulerAngles
     {
-        get => Mathematics.Rotation.ToEuler(Rotation);
+        get
+        {
+            EnsureWorld();
+            if (!_worldEulerKnown)
+            {
+                _worldEuler = Mathematics.Rotation.ToEuler(_worldRotation);
+                _worldEulerKnown = true;
+            }
+            return _worldEuler;
+        }
         set => Rotation = Mathematics.Rotation.FromEuler(value);
     }
 
@@ -141,7 +167,7 @@ public class Transform : Component
         if (worldPositionStays)
         {
             _localPosition = parent is null ? position : parent.InverseTransformPoint(position);
-            _localRotation = parent is null ? rotation : Quaternion.Inverse(parent.Rotation) * rotation;
+            SetLocalRotation(parent is null ? rotation : Quaternion.Inverse(parent.Rotation) * rotation);
             var parentScale = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
         }
@@ -181,11 +207,18 @@ public class Transform : Component
     // change takes it past every value this transform or a descendant had before.
     private void KeepChainRising(int chainBefore) => _ownChanges = chainBefore - (_parent?.ChainVersion ?? 0);
 
+    private void SetLocalRotation(Quaternion rotation)
+    {
+        _localRotation = rotation;
+        _localEulerKnown = false;
+    }
+
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
 
     private void MarkDirty()
     {
         _ownChanges++;
+        _localMatrixDirty = true;
         MarkWorldDirty();
     }
 
@@ -224,7 +257,13 @@ public class Transform : Component
     private void EnsureWorld()
     {
         if (!_worldDirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        _worldEulerKnown = false;
+        if (_localMatrixDirty)
+        {
+            _localMatrix = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+            _localMatrixDirty = false;
+        }
+        var local = _localMatrix;
         if (_parent is null)
         {
             _localToWorld = local;

@@ -12,7 +12,18 @@ public sealed class BoxCollider : Collider
     public Vector3 Center;
     public Vector3 Size = Vector3.One;
 
+    private Vector3 _takenCenter;
+    private Vector3 _takenSize = new(float.NaN);
+
     internal override Vector3 LocalCenter => Center;
+
+    private protected override bool TakeShapeFields()
+    {
+        if (Center == _takenCenter && Size == _takenSize) return false;
+        _takenCenter = Center;
+        _takenSize = Size;
+        return true;
+    }
 
     internal override WorldShape ComputeWorldShape() =>
         WorldShape.Box(Transform.TransformPoint(Center), Transform.Rotation, Size * 0.5f * AbsoluteScale(Transform));

@@ -55,13 +55,57 @@ public abstract class Collider : Component, ISimulated
     internal int StaticSlot { get; set; } = -1;
     internal int StaticVersion { get; set; }
     internal Vector3 ShapeScale { get; set; }
-    internal TriggerProxy? Proxy { get; set; }
     internal int TriggerSlot { get; set; } = -1;
 
     /// <summary>This step's volume of a trigger, set by the trigger pass before any test.</summary>
-    internal WorldShape TriggerShape { get; set; }
+    internal WorldShape TriggerShape => _triggerShape;
 
-    internal Jitter2.LinearMath.JBoundingBox TriggerBounds { get; set; }
+    internal Jitter2.LinearMath.JBoundingBox TriggerBounds => _triggerBounds;
+
+    private WorldShape _triggerShape;
+    private Jitter2.LinearMath.JBoundingBox _triggerBounds;
+    private int _triggerVersion = -1;
+
+    /// <summary>Brings this step's volume of a trigger up to date: recomputed only when the transform or the size fields changed.</summary>
+    internal void UpdateTriggerShape()
+    {
+        int version = Transform.Version;
+        if (!TakeShapeFields() && version == _triggerVersion) return;
+        _triggerVersion = version;
+        _triggerShape = ComputeWorldShape();
+        _triggerBounds = _triggerShape.Bounds;
+    }
+
+    private Behaviour[] _triggerListeners = [];
+    private int _listenersVersion = -1;
+
+    /// <summary>
+    /// The behaviours on this collider's object whose types take trigger callbacks, in component order; drawn
+    /// again only when the object's components change, so a callback costs no walk over the rest.
+    /// </summary>
+    internal Behaviour[] TriggerListeners()
+    {
+        var obj = GameObject;
+        if (obj.ComponentsVersion == _listenersVersion) return _triggerListeners;
+        _listenersVersion = obj.ComponentsVersion;
+        var components = obj.Components;
+        int count = 0;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour b && BehaviourTraits.Of(b).HasTriggerCallbacks) count++;
+        }
+        var listeners = count == 0 ? Array.Empty<Behaviour>() : new Behaviour[count];
+        count = 0;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour b && BehaviourTraits.Of(b).HasTriggerCallbacks) listeners[count++] = b;
+        }
+        _triggerListeners = listeners;
+        return listeners;
+    }
+
+    /// <summary>Records the fields the volume is made of; answers whether any changed since the last call.</summary>
+    private protected abstract bool TakeShapeFields();
 
     RegistrationState ISimulated.State { get => State; set => State = value; }
 

@@ -177,13 +177,10 @@ public sealed partial class PhysicsWorld
         rotation = JMatrix.CreateFromQuaternion(Quaternion.Normalize(toBody * transform.Rotation));
     }
 
+    // A trigger has no shape in the simulation; once it is no longer registered the trigger pass passes over it.
     private void Leave(Collider collider)
     {
-        if (collider.JoinedAsTrigger)
-        {
-            _triggers.Remove(collider);
-        }
-        else if (collider.StaticBody is { } staticBody)
+        if (collider.StaticBody is { } staticBody)
         {
             WakeTouching(staticBody);
             staticBody.Tag = null;
@@ -218,7 +215,6 @@ public sealed partial class PhysicsWorld
         var colliders = rigidbody.Colliders;
         for (int i = colliders.Count - 1; i >= 0; i--)
         {
-            if (colliders[i].JoinedAsTrigger) _triggers.Remove(colliders[i]);
             Forget(colliders[i]);
         }
         colliders.Clear();

@@ -11,7 +11,18 @@ public sealed class SphereCollider : Collider
     public Vector3 Center;
     public float Radius = 0.5f;
 
+    private Vector3 _takenCenter;
+    private float _takenRadius = float.NaN;
+
     internal override Vector3 LocalCenter => Center;
+
+    private protected override bool TakeShapeFields()
+    {
+        if (Center == _takenCenter && Radius == _takenRadius) return false;
+        _takenCenter = Center;
+        _takenRadius = Radius;
+        return true;
+    }
 
     internal override WorldShape ComputeWorldShape() =>
         WorldShape.Sphere(Transform.TransformPoint(Center), Radius * MaxAxis(AbsoluteScale(Transform)));

@@ -6,41 +6,53 @@ namespace BlackHoleCity.Engine.Physics;
 
 /// <summary>
 /// Finds what every trigger overlaps, step by step, and turns the difference into enter / stay / exit callbacks.
-/// Solid colliders are found through the simulation's broadphase; triggers live in a small tree of their own, so the
-/// simulation never makes contacts for them. The triggers of one body ask both trees once, with the box around all
-/// of them, and each candidate pair is then tested exactly on the two volumes.
+/// The live triggers of one body form a group. Solid colliders are found through the simulation's broadphase, one
+/// query per group with the box around all its members; groups find each other by a sweep along x over their boxes,
+/// so the simulation never makes contacts for triggers and no tree of triggers has to be kept. Each candidate pair
+/// is then tested exactly on the two volumes.
 /// </summary>
-internal sealed class TriggerSystem(LayerMatrix layers)
+internal sealed partial class TriggerSystem(LayerMatrix layers)
 {
-    // A moving trigger is re-filed in its tree only when it leaves this margin, not at every step: a hole crossing
-    // the city at 10 to 20 units a second re-files its triggers every 10 to 20 steps. A wider box costs only a few
-    // more candidates, which the box test drops at once.
-    private const float FatMargin = 4f;
-
-    private enum Phase { Enter, Stay, Exit }
-
     private readonly record struct Pair(Collider Trigger, Collider Other, ulong Key);
+
+    /// <summary>A collider a group's members are tested against, with its box copied out for the tight loop.</summary>
+    private readonly struct Candidate(Collider collider, JBoundingBox bounds)
+    {
+        public readonly Collider Collider = collider;
+        public readonly JBoundingBox Bounds = bounds;
+    }
 
     /// <summary>The live triggers of one body (or one trigger without a body) in this step, in trigger order.</summary>
     private sealed class Group
     {
         public readonly List<Collider> Members = new();
+
+        /// <summary>Later groups of this step whose boxes meet this one's and whose members it may accept, in group order.</summary>
+        public readonly List<int> Neighbours = new();
+
         public JBoundingBox Bounds;
         public Rigidbody? Owner;
 
         /// <summary>The layers any member touches, one bit each.</summary>
         public uint LayerMask;
+
+        /// <summary>The members' own layers, one bit each.</summary>
+        public uint Layers;
     }
 
-    // The tree only answers queries; it must never collect pairs of its own.
-    private readonly DynamicTree _tree = new(static (_, _) => false);
     private readonly List<Collider?> _slots = new();
     private readonly PriorityQueue<int, int> _freeSlots = new();
     // Sized for a busy match up front, so steps do not allocate while they grow to their working size.
     private readonly List<IDynamicTreeProxy> _hits = new(256);
-    private readonly List<Collider> _candidates = new(256);
+    private Candidate[] _candidates = new Candidate[256];
+    private int _candidateCount;
+    // How far this step filled the candidates; cleared after the step so no collider stays held by the array.
+    private int _candidateHigh;
     private readonly List<Group> _groups = new();
     private int _groupCount;
+    // Group indices by the low x of their boxes; kept from step to step, where it is nearly sorted already.
+    private int[] _sweep = new int[16];
+    private int _sweepCount;
     private int _stepStamp;
     private List<Pair> _current = new(1024);
     private List<Pair> _previous = new(1024);
@@ -51,33 +63,17 @@ internal sealed class TriggerSystem(LayerMatrix layers)
 
     public void Add(Collider trigger)
     {
-        if (trigger.TriggerSlot < 0)
-        {
-            // The lowest free place first, so triggers created together keep their order.
-            int slot = _freeSlots.Count > 0 ? _freeSlots.Dequeue() : _slots.Count;
-            if (slot == _slots.Count) _slots.Add(trigger);
-            else _slots[slot] = trigger;
-            trigger.TriggerSlot = slot;
-        }
-        var proxy = trigger.Proxy ??= new TriggerProxy(trigger);
-        trigger.TriggerShape = trigger.ComputeWorldShape();
-        trigger.TriggerBounds = trigger.TriggerShape.Bounds;
-        proxy.WorldBoundingBox = Fatten(trigger.TriggerBounds);
-        _tree.AddProxy(proxy, active: false);
-        proxy.InTree = true;
-    }
-
-    public void Remove(Collider trigger)
-    {
-        if (trigger.Proxy is not { InTree: true } proxy) return;
-        _tree.RemoveProxy(proxy);
-        proxy.InTree = false;
+        if (trigger.TriggerSlot >= 0) return;
+        // The lowest free place first, so triggers created together keep their order.
+        int slot = _freeSlots.Count > 0 ? _freeSlots.Dequeue() : _slots.Count;
+        if (slot == _slots.Count) _slots.Add(trigger);
+        else _slots[slot] = trigger;
+        trigger.TriggerSlot = slot;
     }
 
     /// <summary>Gives the trigger's place up for good, once the collider is destroyed.</summary>
     public void Release(Collider trigger)
     {
-        Remove(trigger);
         if (trigger.TriggerSlot < 0) return;
         _slots[trigger.TriggerSlot] = null;
         _freeSlots.Enqueue(trigger.TriggerSlot, trigger.TriggerSlot);
@@ -89,12 +85,15 @@ internal sealed class TriggerSystem(LayerMatrix layers)
         _current.Clear();
         _currentKeys.Clear();
         GatherGroups();
+        FindNeighbours();
         for (int g = 0; g < _groupCount; g++)
         {
             var group = _groups[g];
             if (solids is not null) FindSolids(group, solids);
             FindTriggers(group);
         }
+        Array.Clear(_candidates, 0, _candidateHigh);
+        _candidateHigh = 0;
         Deliver();
     }
 
@@ -114,17 +113,9 @@ internal sealed class TriggerSystem(LayerMatrix layers)
         for (int i = 0; i < _slots.Count; i++)
         {
             if (_slots[i] is not { } trigger || !IsLive(trigger)) continue;
-            var shape = trigger.ComputeWorldShape();
-            var box = shape.Bounds;
-            trigger.TriggerShape = shape;
-            trigger.TriggerBounds = box;
-            var proxy = trigger.Proxy!;
-            var fat = proxy.WorldBoundingBox;
-            if (!JBoundingBox.Contains(in fat, in box))
-            {
-                proxy.WorldBoundingBox = Fatten(box);
-                _tree.Update(proxy);
-            }
+            trigger.UpdateTriggerShape();
+            var box = trigger.TriggerBounds;
+            int layer = trigger.AppliedLayer;
 
             var owner = trigger.Owner;
             if (owner is not null && owner.TriggerGroupStamp == _stepStamp)
@@ -132,7 +123,8 @@ internal sealed class TriggerSystem(LayerMatrix layers)
                 var joined = _groups[owner.TriggerGroup];
                 joined.Members.Add(trigger);
                 joined.Bounds = JBoundingBox.CreateMerged(joined.Bounds, box);
-                joined.LayerMask |= layers.TouchMask(trigger.AppliedLayer);
+                joined.LayerMask |= layers.TouchMask(layer);
+                joined.Layers |= 1u << layer;
                 continue;
             }
             if (_groupCount == _groups.Count) _groups.Add(new Group());
@@ -140,13 +132,60 @@ internal sealed class TriggerSystem(LayerMatrix layers)
             group.Members.Add(trigger);
             group.Bounds = box;
             group.Owner = owner;
-            group.LayerMask = layers.TouchMask(trigger.AppliedLayer);
+            group.LayerMask = layers.TouchMask(layer);
+            group.Layers = 1u << layer;
             if (owner is not null)
             {
                 owner.TriggerGroupStamp = _stepStamp;
                 owner.TriggerGroup = _groupCount;
             }
             _groupCount++;
+        }
+    }
+
+    // Which groups may hold pairs of triggers: a sweep along x over the group boxes, kept in order by insertion
+    // from the last step's order, where it is nearly sorted already.
+    private void FindNeighbours()
+    {
+        if (_sweepCount != _groupCount)
+        {
+            if (_sweep.Length < _groupCount) _sweep = new int[Math.Max(_groupCount, _sweep.Length * 2)];
+            for (int g = 0; g < _groupCount; g++) _sweep[g] = g;
+            _sweepCount = _groupCount;
+        }
+        var sweep = _sweep;
+        int count = _sweepCount;
+        for (int i = 1; i < count; i++)
+        {
+            int g = sweep[i];
+            float x = _groups[g].Bounds.Min.X;
+            int j = i - 1;
+            while (j >= 0 && _groups[sweep[j]].Bounds.Min.X > x)
+            {
+                sweep[j + 1] = sweep[j];
+                j--;
+            }
+            sweep[j + 1] = g;
+        }
+
+        for (int g = 0; g < count; g++) _groups[g].Neighbours.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            var a = _groups[sweep[i]];
+            for (int j = i + 1; j < count; j++)
+            {
+                var b = _groups[sweep[j]];
+                if (b.Bounds.Min.X > a.Bounds.Max.X) break;
+                // Two triggers without a body never meet, nor groups whose layers ignore each other.
+                if ((a.Owner is null && b.Owner is null) || (a.LayerMask & b.Layers) == 0
+                    || JBoundingBox.Disjoint(in a.Bounds, in b.Bounds)) continue;
+                a.Neighbours.Add(sweep[j]);
+                b.Neighbours.Add(sweep[i]);
+            }
+        }
+        for (int g = 0; g < count; g++)
+        {
+            if (_groups[g].Neighbours.Count > 1) _groups[g].Neighbours.Sort();
         }
     }
 
@@ -157,64 +196,52 @@ internal sealed class TriggerSystem(LayerMatrix layers)
         solids.Query(ref sink, in group.Bounds);
         // Candidates no member could accept (the group's own body, layers none of them touch) go before the
         // member loop; the rest keep the tree's order, so pairs come in the same order as without the cut.
-        _candidates.Clear();
+        _candidateCount = 0;
         for (int i = 0; i < _hits.Count; i++)
         {
-            if (_hits[i] is ColliderShape { Collider: { State: RegistrationState.Registered } other }
+            if (_hits[i] is ColliderShape { Collider: { State: RegistrationState.Registered } other } shape
                 && (other.Owner is null || other.Owner != group.Owner)
                 && (group.LayerMask & (1u << other.AppliedLayer)) != 0)
             {
-                _candidates.Add(other);
+                AddCandidate(other, shape.WorldBoundingBox);
             }
         }
         _hits.Clear();
+        if (_candidateCount == 0) return;
         var members = group.Members;
         for (int m = 0; m < members.Count; m++)
         {
             var trigger = members[m];
             var box = trigger.TriggerBounds;
-            for (int i = 0; i < _candidates.Count; i++)
+            for (int i = 0; i < _candidateCount; i++)
             {
-                var other = _candidates[i];
-                if (!JBoundingBox.Disjoint(in box, other.Shape!.WorldBoundingBox)
-                    && Accept(trigger, other)
-                    && WorldShape.Overlap(trigger.TriggerShape, other.CachedWorldShape()))
-                {
-                    AddPair(trigger, other);
-                }
+                ref readonly var candidate = ref _candidates[i];
+                if (JBoundingBox.Disjoint(in box, in candidate.Bounds)) continue;
+                var other = candidate.Collider;
+                if (Accept(trigger, other) && WorldShape.Overlap(trigger.TriggerShape, other.CachedWorldShape())) AddPair(trigger, other);
             }
         }
-        _candidates.Clear();
     }
 
+    // A group looks at the members of every group that meets it, in group order; each pair of triggers is kept
+    // once, by the one earlier in trigger order.
     private void FindTriggers(Group group)
     {
-        _hits.Clear();
-        var sink = new ProxySink(_hits);
-        _tree.Query(ref sink, in group.Bounds);
-        _candidates.Clear();
-        for (int i = 0; i < _hits.Count; i++)
-        {
-            // A body's triggers never meet each other, so a group skips its own.
-            if (_hits[i] is TriggerProxy { Collider: var other }
-                && IsLive(other)
-                && (other.Owner is null || other.Owner != group.Owner)
-                && (group.LayerMask & (1u << other.AppliedLayer)) != 0)
-            {
-                _candidates.Add(other);
-            }
-        }
-        _hits.Clear();
+        _candidateCount = 0;
+        var neighbours = group.Neighbours;
+        for (int n = 0; n < neighbours.Count; n++) AddTriggerCandidates(group, _groups[neighbours[n]]);
+        if (_candidateCount == 0) return;
         var members = group.Members;
         for (int m = 0; m < members.Count; m++)
         {
             var trigger = members[m];
-            for (int i = 0; i < _candidates.Count; i++)
+            var box = trigger.TriggerBounds;
+            for (int i = 0; i < _candidateCount; i++)
             {
-                // Each pair of triggers is kept once, by the one earlier in trigger order.
-                var other = _candidates[i];
+                ref readonly var candidate = ref _candidates[i];
+                var other = candidate.Collider;
                 if (other.TriggerSlot > trigger.TriggerSlot
-                    && !JBoundingBox.Disjoint(trigger.TriggerBounds, other.TriggerBounds)
+                    && !JBoundingBox.Disjoint(in box, in candidate.Bounds)
                     && Accept(trigger, other)
                     && WorldShape.Overlap(trigger.TriggerShape, other.TriggerShape))
                 {
@@ -222,13 +249,26 @@ internal sealed class TriggerSystem(LayerMatrix layers)
                 }
             }
         }
-        _candidates.Clear();
     }
 
-    private static JBoundingBox Fatten(in JBoundingBox box)
+    private void AddTriggerCandidates(Group group, Group other)
     {
-        var margin = new JVector(FatMargin);
-        return new JBoundingBox(box.Min - margin, box.Max + margin);
+        var members = other.Members;
+        for (int i = 0; i < members.Count; i++)
+        {
+            var member = members[i];
+            if ((group.LayerMask & (1u << member.AppliedLayer)) != 0 && !JBoundingBox.Disjoint(member.TriggerBounds, in group.Bounds))
+            {
+                AddCandidate(member, member.TriggerBounds);
+            }
+        }
+    }
+
+    private void AddCandidate(Collider collider, in JBoundingBox bounds)
+    {
+        if (_candidateCount == _candidates.Length) Array.Resize(ref _candidates, _candidates.Length * 2);
+        _candidates[_candidateCount++] = new Candidate(collider, bounds);
+        if (_candidateCount > _candidateHigh) _candidateHigh = _candidateCount;
     }
 
     // Colliders of one body never meet, nor two without a body.
@@ -238,49 +278,5 @@ internal sealed class TriggerSystem(LayerMatrix layers)
     {
         ulong key = ((ulong)(uint)trigger.Id << 32) | (uint)other.Id;
         if (_currentKeys.Add(key)) _current.Add(new Pair(trigger, other, key));
-    }
-
-    private void Deliver()
-    {
-        // This step's pairs are the record before any callback runs, so one that throws leaves it whole.
-        var now = _current;
-        var nowKeys = _currentKeys;
-        var before = _previous;
-        var beforeKeys = _previousKeys;
-        (_previous, _current) = (now, before);
-        (_previousKeys, _currentKeys) = (nowKeys, beforeKeys);
-
-        for (int i = 0; i < now.Count; i++)
-        {
-            if (!beforeKeys.Contains(now[i].Key)) Send(Phase.Enter, now[i]);
-        }
-        for (int i = 0; i < now.Count; i++) Send(Phase.Stay, now[i]);
-        for (int i = 0; i < before.Count; i++)
-        {
-            if (!nowKeys.Contains(before[i].Key)) Send(Phase.Exit, before[i]);
-        }
-    }
-
-    // A side whose collider left the simulation (even during this step's callbacks) hears nothing more.
-    private static void Send(Phase phase, in Pair pair)
-    {
-        if (pair.Trigger.State == RegistrationState.Registered) Notify(phase, pair.Trigger.GameObject, pair.Other);
-        if (pair.Other.State == RegistrationState.Registered) Notify(phase, pair.Other.GameObject, pair.Trigger);
-    }
-
-    private static void Notify(Phase phase, GameObject target, Collider other)
-    {
-        var components = target.Components;
-        int count = components.Count;
-        for (int i = 0; i < count && i < components.Count; i++)
-        {
-            if (components[i] is not Behaviour { Live: true, ListensToTriggers: true, DestroyRequested: false } behaviour) continue;
-            switch (phase)
-            {
-                case Phase.Enter: behaviour.RunTriggerEnter(other); break;
-                case Phase.Stay: behaviour.RunTriggerStay(other); break;
-                default: behaviour.RunTriggerExit(other); break;
-            }
-        }
     }
 }

@@ -49,23 +49,28 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>The canvas's size in canvas units: the screen over the scale factor for an overlay, its own size otherwise.</summary>
-    public Vector2 Size
-    {
-        get
-        {
-            if (RenderMode == CanvasRenderMode.World || !IsRoot) return RectTransform.SizeIn(Vector2.Zero);
-            float scale = ScaleFactor;
-            return scale > 0f ? World.Input.ScreenSize / scale : Vector2.Zero;
-        }
-    }
+    public Vector2 Size => SizeAt(ScaleFactor);
 
     /// <summary>Maps the canvas's own space (relative to its pivot, Y up) to screen pixels (top-left origin, Y down).</summary>
-    internal Matrix3x2 CanvasToScreen()
+    internal Matrix3x2 CanvasToScreen() => Placement().ToScreen;
+
+    /// <summary>
+    /// <see cref="Size"/> and <see cref="CanvasToScreen"/> from one read of the scale factor, which costs a power
+    /// each time; the layout pass wants both for every canvas every frame.
+    /// </summary>
+    internal (Vector2 Size, Matrix3x2 ToScreen) Placement()
     {
-        var size = Size;
         float scale = ScaleFactor;
+        var size = SizeAt(scale);
         var min = -RectTransform.Pivot * size;
-        return Matrix3x2.CreateTranslation(-min) * Matrix3x2.CreateScale(scale, -scale) * Matrix3x2.CreateTranslation(0f, World.Input.ScreenSize.Y);
+        var toScreen = Matrix3x2.CreateTranslation(-min) * Matrix3x2.CreateScale(scale, -scale) * Matrix3x2.CreateTranslation(0f, World.Input.ScreenSize.Y);
+        return (size, toScreen);
+    }
+
+    private Vector2 SizeAt(float scale)
+    {
+        if (RenderMode == CanvasRenderMode.World || !IsRoot) return RectTransform.SizeIn(Vector2.Zero);
+        return scale > 0f ? World.Input.ScreenSize / scale : Vector2.Zero;
     }
 
     internal override void EngineEnable() => World.Ui.Register(this);

@@ -18,7 +18,7 @@ public sealed partial class UiSystem
 
     private readonly World _world;
     private readonly List<Canvas> _canvases = new();
-    private readonly List<Canvas> _sorted = new();
+    private readonly List<Canvas> _overlays = new();
     private readonly List<ScrollRect> _scrollRects = new();
     private readonly List<Joystick> _joysticks = new();
     private readonly List<UiDrawItem> _frameItems = new();
@@ -57,10 +57,7 @@ public sealed partial class UiSystem
     {
         items.Clear();
         SortCanvases();
-        foreach (var canvas in _sorted)
-        {
-            if (canvas.RenderMode == CanvasRenderMode.ScreenOverlay) Collect(canvas, items);
-        }
+        foreach (var canvas in _overlays) Collect(canvas, items);
     }
 
     /// <summary>Lists the visible graphics of one canvas, back to front, appending to <paramref name="items"/>.</summary>
@@ -86,22 +83,23 @@ public sealed partial class UiSystem
 
     private void SortCanvases()
     {
-        _sorted.Clear();
+        _overlays.Clear();
         foreach (var canvas in _canvases)
         {
-            if (!canvas.IsRoot) continue;
+            // Only overlays are listed from here; the world canvases, under moving objects, cost a walk up each.
+            if (canvas.RenderMode != CanvasRenderMode.ScreenOverlay || !canvas.IsRoot) continue;
             // Insertion keeps equal sort orders in the order they became live; there are only a handful of canvases.
-            int i = _sorted.Count;
-            while (i > 0 && _sorted[i - 1].SortOrder > canvas.SortOrder) i--;
-            _sorted.Insert(i, canvas);
+            int i = _overlays.Count;
+            while (i > 0 && _overlays[i - 1].SortOrder > canvas.SortOrder) i--;
+            _overlays.Insert(i, canvas);
         }
     }
 
     private void Collect(Canvas canvas, List<UiDrawItem> items)
     {
-        var toScreen = canvas.RenderMode == CanvasRenderMode.ScreenOverlay ? canvas.CanvasToScreen() : Matrix3x2.Identity;
+        var (size, toScreen) = canvas.RenderMode == CanvasRenderMode.ScreenOverlay ? canvas.Placement() : (canvas.Size, Matrix3x2.Identity);
         var state = new VisitState(canvas, toScreen, 1f, true, true, default, false);
-        Visit(canvas.Transform, Matrix4x4.Identity, canvas.Size, parentSize: default, root: true, state, items);
+        Visit(canvas.Transform, Matrix4x4.Identity, size, parentSize: default, root: true, state, items);
     }
 
     /// <summary>What the layout pass carries down the tree: group alpha and gates, and the clip so far.</summary>

@@ -119,7 +119,7 @@ public sealed partial class Hole : Behaviour
     {
         var obj = other.GameObject;
         if (!obj.CompareTag(Unit.UnitTag)) return;
-        var unit = obj.GetComponent<Unit>();
+        var unit = Unit.Of(obj);
         if (unit is not null) unit.MarkForHole(uniqID, LayerOnEnter);
         else obj.Layer = LayerOnEnter;
     }
@@ -132,7 +132,7 @@ public sealed partial class Hole : Behaviour
     {
         var obj = other.GameObject;
         if (!obj.CompareTag(Unit.UnitTag)) return;
-        var unit = obj.GetComponent<Unit>();
+        var unit = Unit.Of(obj);
         if (unit is { eatHoleUniqID: -1, IsSwallowed: false }) unit.MarkForHole(uniqID, LayerOnEnter);
     }
 }

@@ -29,7 +29,7 @@ public sealed class HoleExit : Behaviour
     {
         var obj = other.GameObject;
         if (!obj.CompareTag(Unit.UnitTag)) return;
-        var unit = obj.GetComponent<Unit>();
+        var unit = Unit.Of(obj);
         if (unit is not null) unit.HoldOnGround(LayerOnExit, HoleIndex, clearMark: false);
         else obj.Layer = LayerOnExit;
     }
@@ -38,7 +38,7 @@ public sealed class HoleExit : Behaviour
     {
         var obj = other.GameObject;
         if (!obj.CompareTag(Unit.UnitTag)) return;
-        var unit = obj.GetComponent<Unit>();
+        var unit = Unit.Of(obj);
         if (unit is not null) unit.HoldOnGround(LayerOnExit, HoleIndex, clearMark: true);
         else obj.Layer = LayerOnExit;
     }

@@ -72,8 +72,8 @@ public sealed class SignInManager : Behaviour
     public void GetSignInReward()
     {
         var settings = World.Settings;
-        int day = settings.GetInt(SettingKeys.NextRewardDay, 0);
-        settings.SetInt(SettingKeys.NextRewardDay, day + 1);
+        int day = Math.Max(settings.GetInt(SettingKeys.NextRewardDay, 0), 0);
+        SettingRanges.CountUp(settings, SettingKeys.NextRewardDay);
         // A clock at the very end of the calendar cannot go a day further; the next claim waits there.
         long next = Math.Min(NowTicks(), DateTime.MaxValue.Ticks - TimeSpan.TicksPerDay) + TimeSpan.TicksPerDay;
         settings.SetString(SettingKeys.NextRewardTime, next.ToString(CultureInfo.InvariantCulture));

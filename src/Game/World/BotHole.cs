@@ -19,8 +19,14 @@ public sealed class BotHole : Behaviour
 
     public Hole? hole;
 
-    private readonly List<int> keepuniqID = new();
+    private readonly IdSet excluded = new();
+    private readonly Func<Unit, bool> mayAim;
+    // The mouth the running search measures against.
+    private float aimRadius;
+    private float aimScale;
     private Transform? target;
+    // The unit behind target while chasing one, so the chase need not look it up each frame.
+    private Unit? targetUnit;
     private double keepTime;
     private int targetIndex = -1;
     private double keepUniqIDClearTime;
@@ -29,12 +35,15 @@ public sealed class BotHole : Behaviour
     private bool isRandomVector3;
     private Vector3 targetPosition;
 
+    public BotHole() => mayAim = MayAim;
+
     protected override void Awake() => hole = GetComponent<Hole>();
 
     public void reStart()
     {
-        keepuniqID.Clear();
+        excluded.Clear();
         target = null;
+        targetUnit = null;
         keepTime = 0f;
         targetIndex = -1;
     }
@@ -60,35 +69,49 @@ public sealed class BotHole : Behaviour
         return flatX ? fits : fits && box.Y * scale.Y < 0.25f * holeScale;
     }
 
+    /// <summary>
+    /// The index in <see cref="Unit.list"/> of the nearest unit this bot may aim at (the first of equals in the
+    /// list's order), marked as taken and excluded until the next clearing; -1 when none qualifies.
+    /// </summary>
     public int getNearest()
     {
-        float best = float.MaxValue;
-        int result = -1;
-        Unit? chosen = null;
         Vector3 here = Transform.Position;
-        float radius = hole?.sphereCollider?.Radius ?? 0f;
-        float holeScale = Transform.LocalScale.X;
+        aimRadius = hole?.sphereCollider?.Radius ?? 0f;
+        aimScale = Transform.LocalScale.X;
+        // The grid holds the registry unless something changed the registry behind its back; then every unit is read.
+        var chosen = Unit.grid.Count == Unit.list.Count ? Unit.grid.Nearest(here, mayAim) : NearestByWalk(here);
+        if (chosen is null) return -1;
+        chosen.isTarget = true;
+        target = chosen.Transform;
+        targetUnit = chosen;
+        excluded.Add(chosen.uniqID);
+        return Unit.RegistryIndex(chosen);
+    }
+
+    private Unit? NearestByWalk(Vector3 here)
+    {
+        float best = float.MaxValue;
+        Unit? chosen = null;
         var units = Unit.list;
         for (int i = 0; i < units.Count; i++)
         {
             var unit = units[i];
-            if (keepuniqID.Contains(unit.uniqID)) continue;
-            var t = unit.Transform;
-            float d = Vector3.Distance(t.Position, here);
-            if (!(d < best) || unit.isTarget || !(t.LocalPosition.Y < 0.1f)) continue;
-            Vector3 box = unit.boxCollider?.Size ?? Vector3.One;
-            if (!Fits(box, t.LocalScale, unit.isBuilding, t.LocalEulerAngles, radius, holeScale)) continue;
-            result = i;
+            float d = Vector3.Distance(unit.Transform.Position, here);
+            if (!(d < best) || !MayAim(unit)) continue;
             best = d;
             chosen = unit;
         }
-        if (chosen is not null)
-        {
-            chosen.isTarget = true;
-            target = chosen.Transform;
-            keepuniqID.Add(chosen.uniqID);
-        }
-        return result;
+        return chosen;
+    }
+
+    // What the search may return: free, on the ground and small enough for the mouth of the size set for this search.
+    private bool MayAim(Unit unit)
+    {
+        if (unit.isTarget || excluded.Contains(unit.uniqID)) return false;
+        var t = unit.Transform;
+        if (!(t.LocalPosition.Y < 0.1f)) return false;
+        Vector3 box = unit.boxCollider?.Size ?? Vector3.One;
+        return Fits(box, t.LocalScale, unit.isBuilding, t.LocalEulerAngles, aimRadius, aimScale);
     }
 
     protected override void Update()
@@ -99,7 +122,7 @@ public sealed class BotHole : Behaviour
         if (now - keepUniqIDClearTime > ExclusionClearSeconds)
         {
             keepUniqIDClearTime = now;
-            keepuniqID.Clear();
+            excluded.Clear();
         }
 
         if (targetIndex == -1 || target is null || target.IsDestroyed)
@@ -125,7 +148,8 @@ public sealed class BotHole : Behaviour
         if (!isRandomMove)
         {
             point = target.Position;
-            var unit = target.GameObject.GetComponent<Unit>();
+            // While chasing, target is targetUnit's own transform.
+            var unit = targetUnit is { IsDestroyed: false } ? targetUnit : null;
             float height = unit is null ? 0f : (unit.boxCollider?.Size.Y ?? 1f) * target.LocalScale.Y;
             (stopDistance, pause) = ArrivalRule(Transform.LocalScale.X, height);
         }

@@ -22,6 +22,35 @@ public class SleepUntilMovedTests
         }
     }
 
+    private sealed class Watcher : Behaviour
+    {
+        public int Woken;
+        public bool Slept;
+
+        protected override void Update() => Slept = SleepUntilMoved();
+
+        protected override void OnWokenByMove() => Woken++;
+    }
+
+    [Fact]
+    public void A_sleeper_hears_of_the_move_that_wakes_it_inside_the_change_and_once()
+    {
+        using var game = new HeadlessGame();
+        var parent = new GameObject(game.World, "Parent");
+        var watcher = new GameObject(game.World, "Child", parent.Transform).AddComponent<Watcher>();
+        game.Step();
+        Assert.True(watcher.Slept);
+
+        parent.Transform.LocalPosition = Vector3.UnitX;
+        Assert.Equal(1, watcher.Woken);
+        parent.Transform.LocalPosition = Vector3.UnitY;
+        Assert.Equal(1, watcher.Woken);
+
+        game.Step(); // the woken Update sleeps again, so the next move is heard too
+        parent.Transform.LocalPosition = Vector3.UnitZ;
+        Assert.Equal(2, watcher.Woken);
+    }
+
     private static Sleeper Add(GameObject obj, List<string> log, string name)
     {
         var sleeper = obj.AddComponent<Sleeper>();
@@ -91,5 +120,43 @@ public class SleepUntilMovedTests
         Assert.Equal(["mover"], log);
         game.Step();
         Assert.Equal(["mover", "first", "mover"], log);
+    }
+    [Fact]
+    public void Among_hundreds_of_members_the_walk_keeps_order_through_sleeps_wakes_and_removals()
+    {
+        using var game = new HeadlessGame();
+        var log = new List<string>();
+        var sleepers = new List<Sleeper>();
+        for (int i = 0; i < 300; i++)
+        {
+            var sleeper = Add(new GameObject(game.World, $"S{i}"), log, i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            sleeper.Sleepy = i % 5 != 0;
+            sleepers.Add(sleeper);
+        }
+        var live = new List<Sleeper>(sleepers);
+        game.Step();
+        var random = new Random(3);
+        for (int frame = 0; frame < 30; frame++)
+        {
+            // Removals leave holes across the words of the walk and, past a share of the members, get closed.
+            for (int k = 0; k < 6 && live.Count > 0; k++)
+            {
+                var gone = live[random.Next(live.Count)];
+                GameObject.Destroy(gone.GameObject);
+                live.Remove(gone);
+            }
+            var moved = new HashSet<Sleeper>();
+            for (int k = 0; k < 10; k++)
+            {
+                var woken = live[random.Next(live.Count)];
+                woken.Transform.LocalPosition += Vector3.UnitY;
+                moved.Add(woken);
+            }
+            log.Clear();
+            game.Step();
+            var expected = live.Where(s => !s.Sleepy || moved.Contains(s)).Select(s => s.Name);
+            Assert.Equal(expected, log);
+        }
+        Assert.True(live.Count < 150);
     }
 }

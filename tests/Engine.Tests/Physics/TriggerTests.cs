@@ -95,4 +95,78 @@ public class TriggerTests
         Assert.Equal([.. Calls("Enter"), .. Calls("Stay")], first);
         Assert.Equal(Calls("Stay"), scene.Contacts[first.Length..]);
     }
+
+    // A trigger resting beside a crate at the origin, changed once the pass has seen it; only the change can make
+    // them meet, so a volume kept from an earlier step shows as a missing enter.
+    [Theory]
+    [InlineData("grow the sphere")]
+    [InlineData("stretch the box")]
+    [InlineData("move the plain parent")]
+    [InlineData("turn the plain parent")]
+    public void A_changed_trigger_is_tested_with_its_new_volume_at_the_next_step(string change)
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        scene.Crate("crate");
+        var parent = new GameObject(scene.World, "parent") { Layer = PhysicsScene.MouthLayer };
+        parent.Transform.Position = new Vector3(3f, 0.5f, 0f);
+        var mouth = new GameObject(scene.World, "mouth", parent.Transform) { Layer = PhysicsScene.MouthLayer };
+        var sphere = mouth.AddComponent<SphereCollider>();
+        var box = mouth.AddComponent<BoxCollider>();
+        sphere.IsTrigger = box.IsTrigger = true;
+        box.Size = new Vector3(0.2f, 1f, 8f);
+        scene.Listen(mouth, "m");
+        scene.Step(2);
+        Assert.Empty(scene.Contacts);
+
+        switch (change)
+        {
+            case "grow the sphere": sphere.Radius = 3f; break;
+            case "stretch the box": box.Size = new Vector3(8f, 1f, 0.2f); break;
+            case "move the plain parent": parent.Transform.Position = new Vector3(0.8f, 0.5f, 0f); break;
+            // The long box swings round to point at the crate.
+            case "turn the plain parent": parent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f); break;
+        }
+        scene.Step();
+
+        Assert.Contains("m.Enter:crate", scene.Contacts);
+    }
+
+    // Listeners are gathered once per object and kept until its components change; one added or turned off inside
+    // a callback, after the crate has heard mouth b, counts from the next callback on, as if read each time.
+    [Theory]
+    [InlineData("add a listener", "late.Enter:a late.Stay:b late.Stay:a | late.Stay:b late.Stay:a")]
+    [InlineData("disable the listener", "c.Enter:b | ")]
+    public void Listeners_changed_inside_a_callback_hear_exactly_what_follows(string change, string expected)
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var crate = scene.Crate("crate");
+        var listener = change == "disable the listener" ? scene.Listen(crate, "c") : null;
+        scene.Mouth("b", new Vector3(-0.5f, 0.5f, 0f));
+        scene.Mouth("a", new Vector3(0.5f, 0.5f, 0f)).AddComponent<CallOnEnter>().Action = () =>
+        {
+            if (listener is null) scene.Listen(crate, "late");
+            else listener.Enabled = false;
+        };
+
+        scene.Step();
+        var first = scene.Contacts;
+        scene.Journal.Entries.Clear();
+        scene.Step();
+
+        Assert.Equal(expected, string.Join(" ", first) + " | " + string.Join(" ", scene.Contacts));
+    }
+
+    private sealed class CallOnEnter : Behaviour
+    {
+        public Action? Action;
+
+        protected override void OnTriggerEnter(Collider other)
+        {
+            var action = Action;
+            Action = null;
+            action?.Invoke();
+        }
+    }
 }

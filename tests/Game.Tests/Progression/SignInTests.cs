@@ -149,11 +149,12 @@ public class SignInTests
     [Theory]
     [InlineData(7)]
     [InlineData(12)]
+    [InlineData(int.MaxValue)]  // the count stops at the top instead of wrapping below zero
     public void Eighth_and_later_claims_pay_nothing_but_count_log_and_show_every_stamp(int claimed)
     {
         using var game = Start(claimed: claimed, dueIn: -TimeSpan.FromMinutes(5));
         Assert.True(PanelShown(game));
-        Assert.Equal(claimed + 1, Claimed(game));
+        Assert.Equal(claimed == int.MaxValue ? claimed : claimed + 1, Claimed(game));
         Assert.Equal(0, HubFixture.Gold.GetCurrentGold());
         Assert.Equal(1, ClaimLogs(game));
         Assert.All(Enumerable.Range(0, 7), d => Assert.True(Stamp(game, d).ActiveSelf));

@@ -1,6 +1,7 @@
 using BlackHoleCity.Game.Scenes.City;
 using System.Numerics;
 using BlackHoleCity.Game.Match;
+using BlackHoleCity.Game.Scenes;
 using BlackHoleCity.Game.World;
 using BlackHoleCity.Testing;
 
@@ -73,6 +74,72 @@ public class BotHoleTests
         Assert.Equal(Unit.list.IndexOf(far), steering.getNearest());
         Assert.Equal(-1, steering.getNearest());
         Assert.False(raised.isTarget);
+    }
+
+    [Fact]
+    public void A_unit_moved_after_it_came_to_rest_is_found_where_it_is_now()
+    {
+        Unit near = null!, moved = null!;
+        var (game, bot) = Bot(w =>
+        {
+            near = MatchFixture.Place(w, CityKind.Toy, new Vector3(10f, 0f, 0f));
+            moved = MatchFixture.Place(w, CityKind.Toy, new Vector3(40f, 0f, 40f));
+        });
+        using var _ = game;
+        game.Step(3);
+
+        // Carried next to the bot between two searches, with no frame between for it to notice.
+        moved.Transform.Position = new Vector3(-4f, 0f, 0f);
+        Assert.Equal(Unit.list.IndexOf(moved), bot.botHole!.getNearest());
+        Assert.Equal(Unit.list.IndexOf(near), bot.botHole.getNearest());
+    }
+
+    /// <summary>The nearest unit a bot may aim at, by a plain walk over the registry: the rule the search must keep.</summary>
+    private static int PlainScan(Hole bot)
+    {
+        float best = float.MaxValue;
+        int result = -1;
+        var here = bot.Transform.Position;
+        for (int i = 0; i < Unit.list.Count; i++)
+        {
+            var unit = Unit.list[i];
+            var t = unit.Transform;
+            float d = Vector3.Distance(t.Position, here);
+            // A bot's exclusions are all taken units, so the taken flag stands for both.
+            if (!(d < best) || unit.isTarget || !(t.LocalPosition.Y < 0.1f)) continue;
+            if (!BotHole.Fits(unit.boxCollider?.Size ?? Vector3.One, t.LocalScale, unit.isBuilding, t.LocalEulerAngles,
+                bot.sphereCollider!.Radius, bot.Transform.LocalScale.X)) continue;
+            result = i;
+            best = d;
+        }
+        return result;
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(11)]
+    public void On_a_real_city_mid_battle_the_search_picks_what_the_plain_scan_picks(int seed)
+    {
+        using var game = GameRun.Create(seed, demo: true);
+        game.LoadScene(GameScene.Name);
+        for (int i = 0; i < 40 * 60 && GameMenu.Instance is not { isStartGame: true }; i++) game.Step();
+        game.StepSeconds(20.0);
+        var random = new Random(seed);
+        int chosen = 0;
+        foreach (var bot in Hole.InstanceArray.Where(h => h.botHole is not null))
+        {
+            for (int probe = 0; probe < 40; probe++)
+            {
+                // Mostly over the city, now and then far beyond its edges.
+                var spread = probe % 8 == 7 ? 600 : 0;
+                bot.Transform.Position = new Vector3(random.Next(-160 - spread, 100 + spread), bot.Transform.Position.Y, random.Next(-70 - spread, 160 + spread));
+                bot.Transform.LocalScale = new Vector3(1f + 9f * (float)random.NextDouble());
+                int expected = PlainScan(bot);
+                Assert.Equal(expected, bot.botHole!.getNearest());
+                if (expected >= 0) chosen++;
+            }
+        }
+        Assert.True(chosen > 100, $"only {chosen} searches found a unit");
     }
 
     [Fact]
