@@ -54,14 +54,23 @@ public abstract class Behaviour : Component, IMoveWatcher
     /// move, a turn, a new scale or parent, by game code or by physics). For a behaviour whose Update only reacts
     /// to where its object is, so a city of resting objects costs nothing a frame. The Update comes back in the
     /// frame of the change, in its old place in the order (this frame's, if the walk has not reached it yet).
+    /// True when it now sleeps: from then until <see cref="OnWokenByMove"/> its object stays where it is.
     /// </summary>
-    protected void SleepUntilMoved()
+    protected bool SleepUntilMoved()
     {
-        if (IsDestroyed || !World.Lifecycle.Updates.Sleep(this)) return;
+        if (IsDestroyed || !World.Lifecycle.Updates.Sleep(this)) return false;
         Transform.WakeOnMove(this);
+        return true;
     }
 
-    void IMoveWatcher.Moved() => World.Lifecycle.Updates.Wake(this);
+    /// <summary>Called at once, inside the change, when a sleep of <see cref="SleepUntilMoved"/> ends by a move.</summary>
+    protected virtual void OnWokenByMove() { }
+
+    void IMoveWatcher.Moved()
+    {
+        World.Lifecycle.Updates.Wake(this);
+        OnWokenByMove();
+    }
 
     public bool IsActiveAndEnabled => _enabled && GameObject.ActiveInHierarchy && !IsDestroyed;
 

@@ -20,6 +20,10 @@ public sealed class BotHole : Behaviour
     public Hole? hole;
 
     private readonly IdSet excluded = new();
+    private readonly Func<Unit, bool> mayAim;
+    // The mouth the running search measures against.
+    private float aimRadius;
+    private float aimScale;
     private Transform? target;
     // The unit behind target while chasing one, so the chase need not look it up each frame.
     private Unit? targetUnit;
@@ -30,6 +34,8 @@ public sealed class BotHole : Behaviour
     private bool isRandomMove;
     private bool isRandomVector3;
     private Vector3 targetPosition;
+
+    public BotHole() => mayAim = MayAim;
 
     protected override void Awake() => hole = GetComponent<Hole>();
 
@@ -69,40 +75,43 @@ public sealed class BotHole : Behaviour
     /// </summary>
     public int getNearest()
     {
-        float best = float.MaxValue;
-        float bestSquared = float.PositiveInfinity;
-        int result = -1;
-        Unit? chosen = null;
         Vector3 here = Transform.Position;
-        float radius = hole?.sphereCollider?.Radius ?? 0f;
-        float holeScale = Transform.LocalScale.X;
+        aimRadius = hole?.sphereCollider?.Radius ?? 0f;
+        aimScale = Transform.LocalScale.X;
+        // The grid holds the registry unless something changed the registry behind its back; then every unit is read.
+        var chosen = Unit.grid.Count == Unit.list.Count ? Unit.grid.Nearest(here, mayAim) : NearestByWalk(here);
+        if (chosen is null) return -1;
+        chosen.isTarget = true;
+        target = chosen.Transform;
+        targetUnit = chosen;
+        excluded.Add(chosen.uniqID);
+        return Unit.RegistryIndex(chosen);
+    }
+
+    private Unit? NearestByWalk(Vector3 here)
+    {
+        float best = float.MaxValue;
+        Unit? chosen = null;
         var units = Unit.list;
         for (int i = 0; i < units.Count; i++)
         {
             var unit = units[i];
-            // Every test only reads, so the cheap ones go first; a taken unit stays taken, which rules most out.
-            if (unit.isTarget || excluded.Contains(unit.uniqID)) continue;
-            var t = unit.Transform;
-            float squared = Vector3.DistanceSquared(t.Position, here);
-            // The root only grows with its argument: no nearer squared means no nearer, without taking it.
-            if (!(squared < bestSquared)) continue;
-            float d = MathF.Sqrt(squared);
-            if (!(d < best) || !(t.LocalPosition.Y < 0.1f)) continue;
-            Vector3 box = unit.boxCollider?.Size ?? Vector3.One;
-            if (!Fits(box, t.LocalScale, unit.isBuilding, t.LocalEulerAngles, radius, holeScale)) continue;
-            result = i;
+            float d = Vector3.Distance(unit.Transform.Position, here);
+            if (!(d < best) || !MayAim(unit)) continue;
             best = d;
-            bestSquared = squared;
             chosen = unit;
         }
-        if (chosen is not null)
-        {
-            chosen.isTarget = true;
-            target = chosen.Transform;
-            targetUnit = chosen;
-            excluded.Add(chosen.uniqID);
-        }
-        return result;
+        return chosen;
+    }
+
+    // What the search may return: free, on the ground and small enough for the mouth of the size set for this search.
+    private bool MayAim(Unit unit)
+    {
+        if (unit.isTarget || excluded.Contains(unit.uniqID)) return false;
+        var t = unit.Transform;
+        if (!(t.LocalPosition.Y < 0.1f)) return false;
+        Vector3 box = unit.boxCollider?.Size ?? Vector3.One;
+        return Fits(box, t.LocalScale, unit.isBuilding, t.LocalEulerAngles, aimRadius, aimScale);
     }
 
     protected override void Update()

@@ -23,6 +23,9 @@ public sealed class Unit : Behaviour
     /// <summary>The unit registry, in order of first activation; positions shift as units leave it.</summary>
     public static readonly List<Unit> list = new();
 
+    /// <summary>The registry sorted into cells of the ground, for the bots' nearest-unit search.</summary>
+    internal static readonly UnitGrid grid = new();
+
     private static int counter;
 
     public BoxCollider? boxCollider;
@@ -47,12 +50,17 @@ public sealed class Unit : Behaviour
     private bool _released;
     private Rigidbody? _body;
 
+    // Where the grid holds this unit: a cell, loose or outside it, and the place in that list.
+    internal int GridCell = UnitGrid.Outside;
+    internal int GridSlot;
+
     internal bool IsSwallowed => isEat;
 
     /// <summary>Empties the registry and restarts the numbering; the replay calls it before reloading the scene.</summary>
     public static void MainReset()
     {
         list.Clear();
+        grid.Clear();
         counter = 0;
     }
 
@@ -69,6 +77,7 @@ public sealed class Unit : Behaviour
         counter++;
         GameObject.Tag = UnitTag;
         list.Add(this);
+        grid.Add(this);
         boxCollider ??= GetComponent<BoxCollider>();
         _body = GetComponent<Rigidbody>();
         _groundLayer = GameObject.Layer;
@@ -80,7 +89,7 @@ public sealed class Unit : Behaviour
         float height = Transform.Position.Y;
         if (!isEat && height >= SwallowHeight)
         {
-            SleepUntilMoved();
+            if (SleepUntilMoved()) grid.Settle(this, Transform.Position);
             return;
         }
         var menu = GameMenu.Instance;
@@ -134,29 +143,37 @@ public sealed class Unit : Behaviour
         return null;
     }
 
-    // The registry holds thousands of units in the order of their numbers, which are handed out as they join it:
-    // a binary search by number finds this one at once, and a walk by reference is kept for a registry out of order.
+    protected override void OnWokenByMove() => grid.Loosen(this);
+
     private void LeaveRegistry()
+    {
+        int at = RegistryIndex(this);
+        if (at < 0) return;
+        list.RemoveAt(at);
+        grid.Remove(this);
+    }
+
+    /// <summary>
+    /// Where <paramref name="unit"/> stands in <see cref="list"/>, or -1. The registry holds thousands of units in the
+    /// order of their numbers, which are handed out as they join it: a binary search by number finds one at once,
+    /// and a walk by reference is kept for a registry out of order.
+    /// </summary>
+    internal static int RegistryIndex(Unit unit)
     {
         int lo = 0, hi = list.Count - 1;
         while (lo <= hi)
         {
             int mid = lo + ((hi - lo) >> 1);
             var at = list[mid];
-            if (ReferenceEquals(at, this))
-            {
-                list.RemoveAt(mid);
-                return;
-            }
-            if (at.uniqID < uniqID) lo = mid + 1;
+            if (ReferenceEquals(at, unit)) return mid;
+            if (at.uniqID < unit.uniqID) lo = mid + 1;
             else hi = mid - 1;
         }
         for (int i = 0; i < list.Count; i++)
         {
-            if (!ReferenceEquals(list[i], this)) continue;
-            list.RemoveAt(i);
-            return;
+            if (ReferenceEquals(list[i], unit)) return i;
         }
+        return -1;
     }
 
     /// <summary>Pulls the unit twice round the hole and into its centre, shrinking it, then removes it.</summary>

@@ -22,6 +22,35 @@ public class SleepUntilMovedTests
         }
     }
 
+    private sealed class Watcher : Behaviour
+    {
+        public int Woken;
+        public bool Slept;
+
+        protected override void Update() => Slept = SleepUntilMoved();
+
+        protected override void OnWokenByMove() => Woken++;
+    }
+
+    [Fact]
+    public void A_sleeper_hears_of_the_move_that_wakes_it_inside_the_change_and_once()
+    {
+        using var game = new HeadlessGame();
+        var parent = new GameObject(game.World, "Parent");
+        var watcher = new GameObject(game.World, "Child", parent.Transform).AddComponent<Watcher>();
+        game.Step();
+        Assert.True(watcher.Slept);
+
+        parent.Transform.LocalPosition = Vector3.UnitX;
+        Assert.Equal(1, watcher.Woken);
+        parent.Transform.LocalPosition = Vector3.UnitY;
+        Assert.Equal(1, watcher.Woken);
+
+        game.Step(); // the woken Update sleeps again, so the next move is heard too
+        parent.Transform.LocalPosition = Vector3.UnitZ;
+        Assert.Equal(2, watcher.Woken);
+    }
+
     private static Sleeper Add(GameObject obj, List<string> log, string name)
     {
         var sleeper = obj.AddComponent<Sleeper>();

@@ -76,6 +76,24 @@ public class BotHoleTests
         Assert.False(raised.isTarget);
     }
 
+    [Fact]
+    public void A_unit_moved_after_it_came_to_rest_is_found_where_it_is_now()
+    {
+        Unit near = null!, moved = null!;
+        var (game, bot) = Bot(w =>
+        {
+            near = MatchFixture.Place(w, CityKind.Toy, new Vector3(10f, 0f, 0f));
+            moved = MatchFixture.Place(w, CityKind.Toy, new Vector3(40f, 0f, 40f));
+        });
+        using var _ = game;
+        game.Step(3);
+
+        // Carried next to the bot between two searches, with no frame between for it to notice.
+        moved.Transform.Position = new Vector3(-4f, 0f, 0f);
+        Assert.Equal(Unit.list.IndexOf(moved), bot.botHole!.getNearest());
+        Assert.Equal(Unit.list.IndexOf(near), bot.botHole.getNearest());
+    }
+
     /// <summary>The nearest unit a bot may aim at, by a plain walk over the registry: the rule the search must keep.</summary>
     private static int PlainScan(Hole bot)
     {
@@ -112,7 +130,9 @@ public class BotHoleTests
         {
             for (int probe = 0; probe < 40; probe++)
             {
-                bot.Transform.Position = new Vector3(random.Next(-160, 100), bot.Transform.Position.Y, random.Next(-70, 160));
+                // Mostly over the city, now and then far beyond its edges.
+                var spread = probe % 8 == 7 ? 600 : 0;
+                bot.Transform.Position = new Vector3(random.Next(-160 - spread, 100 + spread), bot.Transform.Position.Y, random.Next(-70 - spread, 160 + spread));
                 bot.Transform.LocalScale = new Vector3(1f + 9f * (float)random.NextDouble());
                 int expected = PlainScan(bot);
                 Assert.Equal(expected, bot.botHole!.getNearest());
