@@ -35,15 +35,18 @@ internal sealed class GameWindow : IDisposable
     private WindowComforts? _comforts;
     private readonly ModelPictures _pictures;
 
-    private GameWindow(LaunchOptions options, ILog log, World world, SceneRenderer scene, UiFont font)
+    private readonly UiBatch _batch;
+
+    private GameWindow(LaunchOptions options, ILog log, World world, SceneRenderer scene, UiBatch batch, UiFont font)
     {
         _options = options;
         _log = log;
         _world = world;
         _scene = scene;
+        _batch = batch;
         _font = font;
         _pictures = new ModelPictures(scene);
-        _ui = new UiRenderer(font, _pictures);
+        _ui = new UiRenderer(font, batch, _pictures);
     }
 
     /// <summary>Opens the window, runs until it is closed (or the screenshot is written) and returns the exit code.</summary>
@@ -100,8 +103,10 @@ internal sealed class GameWindow : IDisposable
             return null;
         }
         var scene = SceneRenderer.Create(log);
-        if (scene is null)
+        var batch = scene is null ? null : UiBatch.Create(log);
+        if (scene is null || batch is null)
         {
+            scene?.Dispose();
             Console.Error.WriteLine("BlackHoleCity cannot draw here: this OpenGL driver does not run GLSL 330 shaders.");
             Raylib.CloseWindow();
             return null;
@@ -110,7 +115,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         if (paced) Raylib.SetTargetFPS(60);
         world.Input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        return new GameWindow(options, log, world, scene, UiFont.Load(UiFont.DefaultPath, log));
+        return new GameWindow(options, log, world, scene, batch, UiFont.Load(UiFont.DefaultPath, log));
     }
 
     public World World => _world;
@@ -181,6 +186,7 @@ internal sealed class GameWindow : IDisposable
     {
         _font.Dispose();
         _pictures.Dispose();
+        _batch.Dispose();
         _scene.Dispose();
         Raylib.CloseWindow();
     }

@@ -16,11 +16,14 @@ internal sealed class UiFont : IGlyphMetrics, IDisposable
     public const string FileName = "wqy-microhei-subset.ttf";
 
     private readonly bool _owned;
+    // raylib looks a glyph up by walking the whole set; the interface asks for every glyph several times a frame.
+    private readonly Dictionary<int, int> _glyphIndex = new();
 
-    private UiFont(Font font, bool owned)
+    private unsafe UiFont(Font font, bool owned)
     {
         Font = font;
         _owned = owned;
+        for (int i = 0; i < font.GlyphCount; i++) _glyphIndex.TryAdd(font.Glyphs[i].Value, i);
     }
 
     public Font Font { get; }
@@ -64,19 +67,23 @@ internal sealed class UiFont : IGlyphMetrics, IDisposable
     /// </summary>
     public unsafe float Advance(int codepoint, float size)
     {
-        int index = Raylib.GetGlyphIndex(Font, codepoint);
+        if (!_glyphIndex.TryGetValue(codepoint, out int index)) return 0f;
         var glyph = Font.Glyphs[index];
-        if (glyph.Value != codepoint) return 0f;
         float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : Font.Recs[index].Width;
         return advance * size / Font.BaseSize;
     }
 
     /// <summary>
-    /// Draws <paramref name="length"/> characters of <paramref name="text"/> from <paramref name="start"/> as one line,
-    /// its top-left corner at <paramref name="position"/>, in the current drawing space (Y down); no allocation.
+    /// Adds <paramref name="length"/> characters of <paramref name="text"/> from <paramref name="start"/> as one line
+    /// to <paramref name="geometry"/>, its top-left corner at <paramref name="position"/> in its current space
+    /// (Y down), each glyph placed as raylib places it; no allocation.
     /// </summary>
-    public void DrawLine(string text, int start, int length, Vector2 position, float size, Color tint)
+    public unsafe void DrawLine(UiGeometry geometry, string text, int start, int length, Vector2 position, float size, uint color)
     {
+        var font = Font;
+        float scale = size / font.BaseSize;
+        float pad = font.GlyphPadding;
+        float width = font.Texture.Width, height = font.Texture.Height;
         float x = position.X;
         int end = start + length;
         for (int i = start; i < end;)
@@ -84,8 +91,19 @@ internal sealed class UiFont : IGlyphMetrics, IDisposable
             Rune.DecodeFromUtf16(text.AsSpan(i, end - i), out var rune, out int used);
             i += used;
             int cp = rune.Value;
-            float advance = Advance(cp, size);
-            if (cp != ' ' && advance > 0f) Raylib.DrawTextCodepoint(Font, cp, new Vector2(x, position.Y), size, tint);
+            if (!_glyphIndex.TryGetValue(cp, out int index)) continue;
+            var glyph = font.Glyphs[index];
+            var rec = font.Recs[index];
+            float advance = (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width) * scale;
+            if (cp != ' ' && advance > 0f)
+            {
+                float left = x + (glyph.OffsetX - pad) * scale, top = position.Y + (glyph.OffsetY - pad) * scale;
+                float right = left + (rec.Width + 2f * pad) * scale, bottom = top + (rec.Height + 2f * pad) * scale;
+                float u0 = (rec.X - pad) / width, v0 = (rec.Y - pad) / height;
+                float u1 = (rec.X + rec.Width + pad) / width, v1 = (rec.Y + rec.Height + pad) / height;
+                geometry.Quad(font.Texture.Id, new Vector2(left, top), new Vector2(left, bottom), new Vector2(right, bottom), new Vector2(right, top),
+                    new Vector2(u0, v0), new Vector2(u0, v1), new Vector2(u1, v1), new Vector2(u1, v0), color);
+            }
             x += advance;
         }
     }

@@ -22,7 +22,8 @@ internal sealed unsafe class UiRenderer
     private static readonly Sprite ArrowSprite = Sprite.Of(ImageShape.Arrow, "indicator arrow");
 
     private readonly UiFont _font;
-    private readonly ShapePainter _shapes = new(new RlglTriangles());
+    private readonly UiBatch _batch;
+    private readonly ShapePainter _shapes;
     private readonly TextLayout _layout = new();
     private readonly List<UiDrawItem> _items = new();
     private readonly List<Canvas> _canvases = new();
@@ -38,11 +39,13 @@ internal sealed unsafe class UiRenderer
     private readonly ModelPictures? _pictures;
 
     /// <param name="pictures">Draws the pictures of models; without it a model's picture shows its sprite's shape.</param>
-    public UiRenderer(UiFont font, ModelPictures? pictures = null)
+    public UiRenderer(UiFont font, UiBatch batch, ModelPictures? pictures = null)
     {
         _font = font;
+        _batch = batch;
+        _shapes = new ShapePainter(batch.Geometry);
         _pictures = pictures;
-        _world = new WorldCanvasPass(this);
+        _world = new WorldCanvasPass(this, batch);
     }
 
     /// <summary>
@@ -57,6 +60,7 @@ internal sealed unsafe class UiRenderer
         Rlgl.DrawRenderBatchActive();
         // Rectangles are drawn in their own Y-up spaces, which mirrors the winding; nothing here is one-sided.
         Rlgl.DisableBackfaceCulling();
+        _batch.BeginScreen(screen);
         foreach (var canvas in _canvases)
         {
             _items.Clear();
@@ -65,7 +69,7 @@ internal sealed unsafe class UiRenderer
             Unclip();
             DrawIndicators(canvas.Transform, world, screen, canvas.ScaleFactor);
         }
-        Rlgl.DrawRenderBatchActive();
+        _batch.Flush();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -129,30 +133,17 @@ internal sealed unsafe class UiRenderer
         float side = MathF.Min(rect.Width, rect.Height);
         if (side <= 0f) return;
         float x0 = rect.Center.X - side / 2f, y0 = rect.Center.Y - side / 2f, x1 = x0 + side, y1 = y0 + side;
-        Push(toTarget);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4f(color.X, color.Y, color.Z, color.W);
+        _batch.Geometry.SetTransform(toTarget);
         // A drawn texture's first row is its bottom, as the rectangle's space runs upward.
-        Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex2f(x0, y0);
-        Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex2f(x1, y0);
-        Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex2f(x1, y1);
-        Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex2f(x0, y1);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Rlgl.PopMatrix();
+        _batch.Geometry.Quad(texture.Id, new Vector2(x0, y0), new Vector2(x1, y0), new Vector2(x1, y1), new Vector2(x0, y1),
+            new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(0f, 1f), UiGeometry.Pack(color));
     }
 
     private void PaintShape(Sprite? sprite, UiRect rect, in Matrix4x4 toTarget, float pixelSize, Vector4 color, ImageFill fill, float amount, bool preserveAspect)
     {
         _shapes.PixelSize = pixelSize;
-        Push(toTarget);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
+        _batch.Geometry.SetTransform(toTarget);
         _shapes.Paint(sprite, rect, color, fill, amount, preserveAspect);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Rlgl.PopMatrix();
     }
 
     private void DrawText(string text, UiRect rect, in Matrix4x4 toTarget, float size, TextAlignment alignment, Engine.Mathematics.Color color,
@@ -163,12 +154,12 @@ internal sealed unsafe class UiRenderer
         size = _layout.Size;
         // Text space: the rectangle's top-left corner at the origin, Y down, as glyphs are drawn.
         var textToLocal = new Matrix3x2(1f, 0f, 0f, -1f, rect.X, rect.Y + rect.Height);
-        Push(To3D(textToLocal) * toTarget);
+        _batch.Geometry.SetTransform(To3D(textToLocal) * toTarget);
         int row = (int)alignment / 3, column = (int)alignment % 3;
         float lineHeight = size * TextLayout.LineSpacing;
         float y = row switch { 0 => 0f, 1 => (rect.Height - _layout.Height) / 2f, _ => rect.Height - _layout.Height };
-        var tint = GameWindow.ToRaylib(color);
-        var rim = GameWindow.ToRaylib(outlineColor);
+        uint tint = UiGeometry.Pack(GameWindow.ToRaylib(color));
+        uint rim = UiGeometry.Pack(GameWindow.ToRaylib(outlineColor));
         float boldShift = bold ? MathF.Max(size * 0.035f, 0.5f) : 0f;
         var lines = _layout.Lines;
         for (int n = 0; n < lines.Count; n++)
@@ -181,14 +172,13 @@ internal sealed unsafe class UiRenderer
                 for (int k = 0; k < 8; k++)
                 {
                     float a = MathF.PI * k / 4f;
-                    _font.DrawLine(text, line.Start, line.Length, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outline, size, rim);
+                    _font.DrawLine(_batch.Geometry, text, line.Start, line.Length, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outline, size, rim);
                 }
             }
-            _font.DrawLine(text, line.Start, line.Length, at, size, tint);
-            if (boldShift > 0f) _font.DrawLine(text, line.Start, line.Length, at + new Vector2(boldShift, 0f), size, tint);
+            _font.DrawLine(_batch.Geometry, text, line.Start, line.Length, at, size, tint);
+            if (boldShift > 0f) _font.DrawLine(_batch.Geometry, text, line.Start, line.Length, at + new Vector2(boldShift, 0f), size, tint);
             y += lineHeight;
         }
-        Rlgl.PopMatrix();
     }
 
     /// <summary>Arrows at the screen's edge toward every tracked object of a live indicator under this canvas that is off screen.</summary>
@@ -258,13 +248,6 @@ internal sealed unsafe class UiRenderer
     /// <summary>A flat map as a 3D one that leaves Z alone.</summary>
     internal static Matrix4x4 To3D(Matrix3x2 m) => new(m.M11, m.M12, 0f, 0f, m.M21, m.M22, 0f, 0f, 0f, 0f, 1f, 0f, m.M31, m.M32, 0f, 1f);
 
-    private static void Push(Matrix4x4 m)
-    {
-        Rlgl.PushMatrix();
-        // System.Numerics keeps rows where OpenGL reads columns, which is the transpose its column vectors want.
-        Rlgl.MultMatrixf((float*)&m);
-    }
-
     private void Clip(in UiDrawItem item)
     {
         if (!item.IsClipped)
@@ -273,6 +256,8 @@ internal sealed unsafe class UiRenderer
             return;
         }
         if (_scissored && item.Clip == _scissor) return;
+        // What was gathered so far is drawn under the clip it was gathered for.
+        _batch.Flush();
         _scissor = item.Clip;
         _scissored = true;
         int x = (int)MathF.Floor(item.Clip.X), y = (int)MathF.Floor(item.Clip.Y);
@@ -283,6 +268,7 @@ internal sealed unsafe class UiRenderer
     private void Unclip()
     {
         if (!_scissored) return;
+        _batch.Flush();
         Raylib.EndScissorMode();
         _scissored = false;
     }

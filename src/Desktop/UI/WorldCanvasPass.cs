@@ -28,10 +28,15 @@ internal sealed class WorldCanvasPass
     private const float FacingCosine = 0.985f;
 
     private readonly UiRenderer _ui;
+    private readonly UiBatch _batch;
     private readonly List<UiDrawItem> _items = new();
     private readonly List<Panel> _panels = new();
 
-    public WorldCanvasPass(UiRenderer ui) => _ui = ui;
+    public WorldCanvasPass(UiRenderer ui, UiBatch batch)
+    {
+        _ui = ui;
+        _batch = batch;
+    }
 
     /// <summary>Where one canvas goes this frame: its space to the world, and how many pixels one of its units covers.</summary>
     private readonly record struct Panel(Canvas Canvas, float Depth, Matrix4x4 CanvasToWorld, float PixelsPerUnit, bool OverScene);
@@ -48,24 +53,20 @@ internal sealed class WorldCanvasPass
         if (_panels.Count == 0) return;
 
         Rlgl.DrawRenderBatchActive();
-        var projection = Rlgl.GetMatrixProjection();
-        var modelView = Rlgl.GetMatrixModelview();
-        // raylib reads its matrices transposed from System.Numerics; the canvas matrices go on its stack per graphic.
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ViewProjectionMatrix(screen)));
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        // Corners go to the world on the CPU, each canvas's graphics a whole canvas unit behind its plane as
+        // raylib's batch used to put them (its depth for flat drawing starts at -1).
+        _batch.Begin(camera.ViewProjectionMatrix(screen), -1f);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
 
         if (overScene) Rlgl.DisableDepthTest();
         else Rlgl.EnableDepthTest();
         DrawPanels(world, overScene);
-        Rlgl.DrawRenderBatchActive();
+        _batch.Flush();
         Rlgl.DisableDepthTest();
 
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.SetMatrixProjection(projection);
-        Rlgl.SetMatrixModelView(modelView);
     }
 
     private void Gather(World world, Camera camera, Vector2 screen)
