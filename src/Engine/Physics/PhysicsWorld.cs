@@ -125,6 +125,7 @@ public sealed partial class PhysicsWorld
             {
                 if (components[i] is not Collider { State: RegistrationState.Registered } collider || collider.AppliedLayer == layer) continue;
                 collider.AppliedLayer = layer;
+                if (collider.JoinedAsTrigger) _triggers.Regroup();
                 if (!collider.JoinedAsTrigger && (collider.Owner?.Body ?? collider.StaticBody) is { } body) _relayered.Add(body);
             }
         }
