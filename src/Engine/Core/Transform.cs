@@ -215,6 +215,20 @@ public class Transform : Component
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
 
+    /// <summary>Scale, then rotation, then translation, relative to the parent; worked out again only after a local change.</summary>
+    internal Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            if (_localMatrixDirty)
+            {
+                _localMatrix = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+                _localMatrixDirty = false;
+            }
+            return _localMatrix;
+        }
+    }
+
     private void MarkDirty()
     {
         _ownChanges++;
@@ -258,12 +272,7 @@ public class Transform : Component
     {
         if (!_worldDirty) return;
         _worldEulerKnown = false;
-        if (_localMatrixDirty)
-        {
-            _localMatrix = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-            _localMatrixDirty = false;
-        }
-        var local = _localMatrix;
+        var local = LocalMatrix;
         if (_parent is null)
         {
             _localToWorld = local;
