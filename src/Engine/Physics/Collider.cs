@@ -69,10 +69,11 @@ public abstract class Collider : Component, ISimulated
     /// <summary>Brings this step's volume of a trigger up to date: recomputed only when the transform or the size fields changed.</summary>
     internal void UpdateTriggerShape()
     {
-        int version = Transform.Version;
+        var transform = Transform;
+        int version = transform.Version;
         if (!TakeShapeFields() && version == _triggerVersion) return;
         _triggerVersion = version;
-        _triggerShape = ComputeWorldShape();
+        _triggerShape = ComputeWorldShape(transform);
         _triggerBounds = _triggerShape.Bounds;
     }
 
@@ -120,15 +121,16 @@ public abstract class Collider : Component, ISimulated
     internal override void EngineDestroy() => World.Physics.OnColliderDestroyed(this);
 
     /// <summary>The volume in world space from the current transform and fields.</summary>
-    internal abstract WorldShape ComputeWorldShape();
+    internal abstract WorldShape ComputeWorldShape(Transform transform);
 
     /// <summary>The volume of a solid collider, recomputed only when its transform changed.</summary>
     internal WorldShape CachedWorldShape()
     {
-        int version = Transform.Version;
+        var transform = Transform;
+        int version = transform.Version;
         if (version != _cachedVersion)
         {
-            _cachedShape = ComputeWorldShape();
+            _cachedShape = ComputeWorldShape(transform);
             _cachedVersion = version;
         }
         return _cachedShape;

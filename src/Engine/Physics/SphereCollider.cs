@@ -1,4 +1,5 @@
 using System.Numerics;
+using BlackHoleCity.Engine.Core;
 using Jitter2.Collision.Shapes;
 
 namespace BlackHoleCity.Engine.Physics;
@@ -24,8 +25,8 @@ public sealed class SphereCollider : Collider
         return true;
     }
 
-    internal override WorldShape ComputeWorldShape() =>
-        WorldShape.Sphere(Transform.TransformPoint(Center), Radius * MaxAxis(AbsoluteScale(Transform)));
+    internal override WorldShape ComputeWorldShape(Transform transform) =>
+        WorldShape.Sphere(transform.TransformPoint(Center), Radius * MaxAxis(AbsoluteScale(transform)));
 
     internal override RigidBodyShape CreateInnerShape(Vector3 absoluteScale) => new SphereShape(SimRadius(absoluteScale));
 

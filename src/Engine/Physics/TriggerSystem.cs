@@ -81,8 +81,8 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
     /// <summary>Gives the trigger's place up for good, once the collider is destroyed.</summary>
     public void Release(Collider trigger)
     {
-        _regroup = true;
         if (trigger.TriggerSlot < 0) return;
+        _regroup = true;
         _slots[trigger.TriggerSlot] = null;
         _freeSlots.Enqueue(trigger.TriggerSlot, trigger.TriggerSlot);
         trigger.TriggerSlot = -1;
