@@ -30,6 +30,8 @@ internal static class AwakeBench
         figures.Count("awake_bodies", awake);
         figures.Add("step_ms_max", Stats.Max(chosen));
         figures.Add("step_ms_median", Stats.Median(chosen));
+        // The step that turns every body dynamic and moves it: the sync of thousands of changed bodies at once.
+        figures.Add("first_step_ms", chosen[0]);
         figures.Count("multithreaded_steps", parallelSteps);
         figures.Add("single_thread_step_ms_max", Stats.Max(single));
         figures.Add("single_thread_step_ms_median", Stats.Median(single));

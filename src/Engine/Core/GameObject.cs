@@ -63,6 +63,9 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The same list for the engine's per-frame walks, without an interface call per read.</summary>
+    internal List<Component> ComponentList => _components;
+
     /// <summary>Grows whenever a component is added or removed, so lists drawn from the components know to refresh.</summary>
     internal int ComponentsVersion { get; private set; }
 

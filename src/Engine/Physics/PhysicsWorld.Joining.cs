@@ -200,8 +200,9 @@ public sealed partial class PhysicsWorld
         Forget(collider);
     }
 
-    private static void Forget(Collider collider)
+    private void Forget(Collider collider)
     {
+        if (collider.JoinedAsTrigger) _triggers.Regroup();
         collider.Shape = null;
         collider.InnerShape = null;
         collider.Owner = null;

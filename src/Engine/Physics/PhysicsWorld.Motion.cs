@@ -122,7 +122,9 @@ public sealed partial class PhysicsWorld
     private static void Teleport(Rigidbody rigidbody, JBody body, Transform transform)
     {
         body.Position = transform.Position;
-        body.Orientation = transform.Rotation;
+        // Each pose write redoes the body's inertia and broadphase bounds; a moved crowd mostly keeps its rotation.
+        var rotation = transform.Rotation;
+        if ((Quaternion)body.Orientation != rotation) body.Orientation = rotation;
         body.SetActivationState(true);
         Reshape(rigidbody, body, transform);
         rigidbody.SyncedVersion = transform.Version;

@@ -62,7 +62,9 @@ public sealed partial class PhysicsWorld
     /// <summary>From this many awake bodies on, a step spreads over worker threads; below it the threads cost more than they save.</summary>
     internal int ParallelFromAwakeBodies { get; set; } = DefaultParallelFromAwakeBodies;
 
-    internal const int DefaultParallelFromAwakeBodies = 256;
+    // Up to a few hundred awake bodies the threads' median gain is nil and their wake-ups make steps uneven; from
+    // about 500 on they take a third or more off the step.
+    internal const int DefaultParallelFromAwakeBodies = 512;
 
     /// <summary>Whether the last step spread over worker threads.</summary>
     internal bool LastStepWasParallel { get; private set; }
@@ -123,6 +125,7 @@ public sealed partial class PhysicsWorld
             {
                 if (components[i] is not Collider { State: RegistrationState.Registered } collider || collider.AppliedLayer == layer) continue;
                 collider.AppliedLayer = layer;
+                if (collider.JoinedAsTrigger) _triggers.Regroup();
                 if (!collider.JoinedAsTrigger && (collider.Owner?.Body ?? collider.StaticBody) is { } body) _relayered.Add(body);
             }
         }

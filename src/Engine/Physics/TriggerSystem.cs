@@ -54,15 +54,22 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
     private int[] _sweep = new int[16];
     private int _sweepCount;
     private int _stepStamp;
+    // The groups stand from step to step until a trigger joins or leaves or a layer changes.
+    private bool _regroup = true;
+    private int _groupedMatrixRevision = -1;
     private List<Pair> _current = new(1024);
     private List<Pair> _previous = new(1024);
-    private HashSet<ulong> _currentKeys = new(1024);
-    private HashSet<ulong> _previousKeys = new(1024);
+    private PairKeys _currentKeys = new(1024);
+    private PairKeys _previousKeys = new(1024);
 
     public int PairCount => _previous.Count;
 
+    /// <summary>Has the next step form the groups afresh: a trigger joined or left, or a layer it reads changed.</summary>
+    public void Regroup() => _regroup = true;
+
     public void Add(Collider trigger)
     {
+        _regroup = true;
         if (trigger.TriggerSlot >= 0) return;
         // The lowest free place first, so triggers created together keep their order.
         int slot = _freeSlots.Count > 0 ? _freeSlots.Dequeue() : _slots.Count;
@@ -74,6 +81,7 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
     /// <summary>Gives the trigger's place up for good, once the collider is destroyed.</summary>
     public void Release(Collider trigger)
     {
+        _regroup = true;
         if (trigger.TriggerSlot < 0) return;
         _slots[trigger.TriggerSlot] = null;
         _freeSlots.Enqueue(trigger.TriggerSlot, trigger.TriggerSlot);
@@ -102,6 +110,32 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
     // Where every trigger is now, grouped by body; groups come in the order of their first trigger.
     private void GatherGroups()
     {
+        if (_regroup || layers.Revision != _groupedMatrixRevision)
+        {
+            Regather();
+            return;
+        }
+        for (int g = 0; g < _groupCount; g++)
+        {
+            var group = _groups[g];
+            var members = group.Members;
+            var first = members[0];
+            first.UpdateTriggerShape();
+            var bounds = first.TriggerBounds;
+            for (int m = 1; m < members.Count; m++)
+            {
+                var trigger = members[m];
+                trigger.UpdateTriggerShape();
+                bounds = JBoundingBox.CreateMerged(bounds, trigger.TriggerBounds);
+            }
+            group.Bounds = bounds;
+        }
+    }
+
+    private void Regather()
+    {
+        _regroup = false;
+        _groupedMatrixRevision = layers.Revision;
         _stepStamp++;
         // A group left unused keeps no owner: it would hold a whole unloaded scene alive.
         for (int g = 0; g < _groupCount; g++)
@@ -178,7 +212,7 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
                 if (b.Bounds.Min.X > a.Bounds.Max.X) break;
                 // Two triggers without a body never meet, nor groups whose layers ignore each other.
                 if ((a.Owner is null && b.Owner is null) || (a.LayerMask & b.Layers) == 0
-                    || JBoundingBox.Disjoint(in a.Bounds, in b.Bounds)) continue;
+                    || Apart(in a.Bounds, in b.Bounds)) continue;
                 a.Neighbours.Add(sweep[j]);
                 b.Neighbours.Add(sweep[i]);
             }
@@ -216,7 +250,7 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
             for (int i = 0; i < _candidateCount; i++)
             {
                 ref readonly var candidate = ref _candidates[i];
-                if (JBoundingBox.Disjoint(in box, in candidate.Bounds)) continue;
+                if (Apart(in box, in candidate.Bounds)) continue;
                 var other = candidate.Collider;
                 if (Accept(trigger, other) && WorldShape.Overlap(trigger.TriggerShape, other.CachedWorldShape())) AddPair(trigger, other);
             }
@@ -241,7 +275,7 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
                 ref readonly var candidate = ref _candidates[i];
                 var other = candidate.Collider;
                 if (other.TriggerSlot > trigger.TriggerSlot
-                    && !JBoundingBox.Disjoint(in box, in candidate.Bounds)
+                    && !Apart(in box, in candidate.Bounds)
                     && Accept(trigger, other)
                     && WorldShape.Overlap(trigger.TriggerShape, other.TriggerShape))
                 {
@@ -257,7 +291,7 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
         for (int i = 0; i < members.Count; i++)
         {
             var member = members[i];
-            if ((group.LayerMask & (1u << member.AppliedLayer)) != 0 && !JBoundingBox.Disjoint(member.TriggerBounds, in group.Bounds))
+            if ((group.LayerMask & (1u << member.AppliedLayer)) != 0 && !Apart(member.TriggerBounds, in group.Bounds))
             {
                 AddCandidate(member, member.TriggerBounds);
             }
@@ -270,6 +304,10 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
         _candidates[_candidateCount++] = new Candidate(collider, bounds);
         if (_candidateCount > _candidateHigh) _candidateHigh = _candidateCount;
     }
+
+    // As the simulation's own box test: boxes that only touch still meet.
+    private static bool Apart(in JBoundingBox a, in JBoundingBox b) =>
+        a.Max.X < b.Min.X || a.Min.X > b.Max.X || a.Max.Y < b.Min.Y || a.Min.Y > b.Max.Y || a.Max.Z < b.Min.Z || a.Min.Z > b.Max.Z;
 
     // Colliders of one body never meet, nor two without a body.
     private bool Accept(Collider a, Collider b) => a.Owner != b.Owner && layers.Touch(a.AppliedLayer, b.AppliedLayer);
