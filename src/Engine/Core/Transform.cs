@@ -36,6 +36,11 @@ public class Transform : Component
     private bool _localEulerKnown;
     private Vector3 _worldEuler;
     private bool _worldEulerKnown;
+    // Placing a child by world position inverts the parent's world matrix; a parent with many children moving
+    // through it (units spiralling into a hole) is inverted once per pose.
+    private Matrix4x4 _worldToLocal;
+    private bool _worldToLocalKnown;
+    private bool _invertible;
 
     /// <summary>Grows on every change of this transform or an ancestor; lets physics spot moves made by game code.</summary>
     public int Version => ChainVersion + _siblingMoves;
@@ -117,7 +122,13 @@ public class Transform : Component
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        return Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? Vector3.Transform(world, inverse) : world - Position;
+        EnsureWorld();
+        if (!_worldToLocalKnown)
+        {
+            _invertible = Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+            _worldToLocalKnown = true;
+        }
+        return _invertible ? Vector3.Transform(world, _worldToLocal) : world - _localToWorld.Translation;
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -160,7 +171,7 @@ public class Transform : Component
         Quaternion rotation = Rotation;
         Vector3 scale = LossyScale;
         int chainBefore = ChainVersion;
-        _parent?._children.Remove(this);
+        _parent?.RemoveChild(this);
         _parent = parent;
         KeepChainRising(chainBefore);
         parent?._children.Add(this);
@@ -179,7 +190,7 @@ public class Transform : Component
     public void SetAsLastSibling()
     {
         if (_parent is null) return;
-        _parent._children.Remove(this);
+        _parent.RemoveChild(this);
         _parent._children.Add(this);
         _siblingMoves++;
     }
@@ -197,7 +208,7 @@ public class Transform : Component
     internal void DetachFromParentSilently()
     {
         int chainBefore = ChainVersion;
-        _parent?._children.Remove(this);
+        _parent?.RemoveChild(this);
         _parent = null;
         KeepChainRising(chainBefore);
         MarkDirty();
@@ -206,6 +217,17 @@ public class Transform : Component
     // Under a new parent the sum up the chain starts from that parent's; lifted to where it was, the next
     // change takes it past every value this transform or a descendant had before.
     private void KeepChainRising(int chainBefore) => _ownChanges = chainBefore - (_parent?.ChainVersion ?? 0);
+
+    // A city's root holds thousands of children: a walk by reference spares List.Remove's equality call per child.
+    private void RemoveChild(Transform child)
+    {
+        for (int i = 0; i < _children.Count; i++)
+        {
+            if (!ReferenceEquals(_children[i], child)) continue;
+            _children.RemoveAt(i);
+            return;
+        }
+    }
 
     private void SetLocalRotation(Quaternion rotation)
     {
@@ -272,6 +294,7 @@ public class Transform : Component
     {
         if (!_worldDirty) return;
         _worldEulerKnown = false;
+        _worldToLocalKnown = false;
         var local = LocalMatrix;
         if (_parent is null)
         {
