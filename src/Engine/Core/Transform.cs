@@ -38,6 +38,9 @@ public class Transform : Component
     private bool _worldEulerKnown;
     // Placing a child by world position inverts the parent's world matrix; a parent with many children moving
     // through it (units spiralling into a hole) is inverted once per pose.
+    private Vector3 _eulerSet;
+    private Quaternion _eulerSetRotation;
+    private bool _eulerSetKnown;
     private Matrix4x4 _worldToLocal;
     private bool _worldToLocalKnown;
     private bool _invertible;
@@ -108,7 +111,17 @@ public class Transform : Component
             }
             return _worldEuler;
         }
-        set => Rotation = Mathematics.Rotation.FromEuler(value);
+        set
+        {
+            // Names turned to face the camera are given the same angles every frame: the turn is worked out once.
+            if (!_eulerSetKnown || !SameBits(value, _eulerSet))
+            {
+                _eulerSetRotation = Mathematics.Rotation.FromEuler(value);
+                _eulerSet = value;
+                _eulerSetKnown = true;
+            }
+            Rotation = _eulerSetRotation;
+        }
     }
 
     /// <summary>The world scale, ignoring any shear from rotated parents.</summary>
@@ -235,6 +248,18 @@ public class Transform : Component
         _localEulerKnown = false;
     }
 
+    // Bit for bit, so a zero's sign or a NaN is never taken for another value.
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
 
     /// <summary>Scale, then rotation, then translation, relative to the parent; worked out again only after a local change.</summary>
@@ -293,7 +318,7 @@ public class Transform : Component
     private void EnsureWorld()
     {
         if (!_worldDirty) return;
-        _worldEulerKnown = false;
+        var rotationBefore = _worldRotation;
         _worldToLocalKnown = false;
         var local = LocalMatrix;
         if (_parent is null)
@@ -306,6 +331,8 @@ public class Transform : Component
             _localToWorld = local * _parent.LocalToWorldMatrix;
             _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
         }
+        // A camera that only moves keeps its angles.
+        if (!SameBits(rotationBefore, _worldRotation)) _worldEulerKnown = false;
         _worldDirty = false;
     }
 }
