@@ -133,6 +133,25 @@ public class Transform : Component
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
 
+    /// <summary>
+    /// Where this transform's origin lies in the world and how it is turned, the same values as
+    /// <see cref="TransformPoint"/> of zero and <see cref="Rotation"/>; a child whose pose is not derived yet is
+    /// worked out from its parent without building and keeping its own matrix, as the volumes of a moving body's
+    /// triggers are each step.
+    /// </summary>
+    internal void OriginPose(out Vector3 position, out Quaternion rotation)
+    {
+        if (!_worldDirty || _parent is null)
+        {
+            EnsureWorld();
+            position = Vector3.Transform(Vector3.Zero, _localToWorld);
+            rotation = _worldRotation;
+            return;
+        }
+        position = Vector3.Transform(_localPosition, _parent.LocalToWorldMatrix);
+        rotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+    }
+
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         EnsureWorld();

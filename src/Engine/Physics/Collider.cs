@@ -58,7 +58,7 @@ public abstract class Collider : Component, ISimulated
     internal int TriggerSlot { get; set; } = -1;
 
     /// <summary>This step's volume of a trigger, set by the trigger pass before any test.</summary>
-    internal WorldShape TriggerShape => _triggerShape;
+    internal ref readonly WorldShape TriggerShape => ref _triggerShape;
 
     internal Jitter2.LinearMath.JBoundingBox TriggerBounds => _triggerBounds;
 
@@ -124,7 +124,7 @@ public abstract class Collider : Component, ISimulated
     internal abstract WorldShape ComputeWorldShape(Transform transform);
 
     /// <summary>The volume of a solid collider, recomputed only when its transform changed.</summary>
-    internal WorldShape CachedWorldShape()
+    internal ref readonly WorldShape CachedWorldShape()
     {
         var transform = Transform;
         int version = transform.Version;
@@ -133,7 +133,7 @@ public abstract class Collider : Component, ISimulated
             _cachedShape = ComputeWorldShape(transform);
             _cachedVersion = version;
         }
-        return _cachedShape;
+        return ref _cachedShape;
     }
 
     /// <summary>The simulation's shape at the given world scale, centred on the collider's own origin.</summary>

@@ -25,8 +25,13 @@ public sealed class SphereCollider : Collider
         return true;
     }
 
-    internal override WorldShape ComputeWorldShape(Transform transform) =>
-        WorldShape.Sphere(transform.TransformPoint(Center), Radius * MaxAxis(AbsoluteScale(transform)));
+    internal override WorldShape ComputeWorldShape(Transform transform)
+    {
+        float radius = Radius * MaxAxis(AbsoluteScale(transform));
+        if (Center != Vector3.Zero) return WorldShape.Sphere(transform.TransformPoint(Center), radius);
+        transform.OriginPose(out var position, out _);
+        return WorldShape.Sphere(position, radius);
+    }
 
     internal override RigidBodyShape CreateInnerShape(Vector3 absoluteScale) => new SphereShape(SimRadius(absoluteScale));
 
