@@ -4,10 +4,11 @@ namespace BlackHoleCity.Desktop.Rendering;
 
 /// <summary>
 /// Hands the commands issued so far to the driver (glFlush). Mesa's software renderer rasterises a frame only
-/// once it is handed over, so submitting after the ground lets its worker threads shade it while this thread is still
-/// issuing the rest. Submitting after every batch as well costs more than it gains (3 to 4 ms a frame mid-match, and
-/// far more while other processes compete for the cores). On a GPU it costs next to nothing. Only Linux links the
-/// call; elsewhere, or if the library is missing, it does nothing.
+/// once it is handed over, so submitting after the ground, and again once the solid models are in, lets its worker
+/// threads shade them while this thread is still issuing the rest (about 0.5 ms a frame mid-match at 1280 x 720).
+/// Submitting after every batch costs more than it gains (3 to 4 ms a frame mid-match, and far more while other
+/// processes compete for the cores). On a GPU it costs next to nothing. Only Linux links the call; elsewhere, or if
+/// the library is missing, it does nothing.
 /// </summary>
 internal sealed partial class GpuSubmit
 {

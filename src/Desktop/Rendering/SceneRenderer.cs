@@ -173,6 +173,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (batch.Count == 0) continue;
             Draw(batch);
         }
+        // The solid scene is complete: it is shaded while the names, marks and interface are gathered.
+        _submit.Now();
 
         if (CaptureNext)
         {

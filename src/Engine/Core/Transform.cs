@@ -36,6 +36,14 @@ public class Transform : Component
     private bool _localEulerKnown;
     private Vector3 _worldEuler;
     private bool _worldEulerKnown;
+    // Placing a child by world position inverts the parent's world matrix; a parent with many children moving
+    // through it (units spiralling into a hole) is inverted once per pose.
+    private Vector3 _eulerSet;
+    private Quaternion _eulerSetRotation;
+    private bool _eulerSetKnown;
+    private Matrix4x4 _worldToLocal;
+    private bool _worldToLocalKnown;
+    private bool _invertible;
 
     /// <summary>Grows on every change of this transform or an ancestor; lets physics spot moves made by game code.</summary>
     public int Version => ChainVersion + _siblingMoves;
@@ -103,7 +111,17 @@ public class Transform : Component
             }
             return _worldEuler;
         }
-        set => Rotation = Mathematics.Rotation.FromEuler(value);
+        set
+        {
+            // Names turned to face the camera are given the same angles every frame: the turn is worked out once.
+            if (!_eulerSetKnown || !SameBits(value, _eulerSet))
+            {
+                _eulerSetRotation = Mathematics.Rotation.FromEuler(value);
+                _eulerSet = value;
+                _eulerSetKnown = true;
+            }
+            Rotation = _eulerSetRotation;
+        }
     }
 
     /// <summary>The world scale, ignoring any shear from rotated parents.</summary>
@@ -115,9 +133,34 @@ public class Transform : Component
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
 
+    /// <summary>
+    /// Where this transform's origin lies in the world and how it is turned, the same values as
+    /// <see cref="TransformPoint"/> of zero and <see cref="Rotation"/>; a child whose pose is not derived yet is
+    /// worked out from its parent without building and keeping its own matrix, as the volumes of a moving body's
+    /// triggers are each step.
+    /// </summary>
+    internal void OriginPose(out Vector3 position, out Quaternion rotation)
+    {
+        if (!_worldDirty || _parent is null)
+        {
+            EnsureWorld();
+            position = Vector3.Transform(Vector3.Zero, _localToWorld);
+            rotation = _worldRotation;
+            return;
+        }
+        position = Vector3.Transform(_localPosition, _parent.LocalToWorldMatrix);
+        rotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+    }
+
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        return Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? Vector3.Transform(world, inverse) : world - Position;
+        EnsureWorld();
+        if (!_worldToLocalKnown)
+        {
+            _invertible = Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+            _worldToLocalKnown = true;
+        }
+        return _invertible ? Vector3.Transform(world, _worldToLocal) : world - _localToWorld.Translation;
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -160,7 +203,7 @@ public class Transform : Component
         Quaternion rotation = Rotation;
         Vector3 scale = LossyScale;
         int chainBefore = ChainVersion;
-        _parent?._children.Remove(this);
+        _parent?.RemoveChild(this);
         _parent = parent;
         KeepChainRising(chainBefore);
         parent?._children.Add(this);
@@ -179,7 +222,7 @@ public class Transform : Component
     public void SetAsLastSibling()
     {
         if (_parent is null) return;
-        _parent._children.Remove(this);
+        _parent.RemoveChild(this);
         _parent._children.Add(this);
         _siblingMoves++;
     }
@@ -197,7 +240,7 @@ public class Transform : Component
     internal void DetachFromParentSilently()
     {
         int chainBefore = ChainVersion;
-        _parent?._children.Remove(this);
+        _parent?.RemoveChild(this);
         _parent = null;
         KeepChainRising(chainBefore);
         MarkDirty();
@@ -207,13 +250,50 @@ public class Transform : Component
     // change takes it past every value this transform or a descendant had before.
     private void KeepChainRising(int chainBefore) => _ownChanges = chainBefore - (_parent?.ChainVersion ?? 0);
 
+    // A city's root holds thousands of children: a walk by reference spares List.Remove's equality call per child.
+    private void RemoveChild(Transform child)
+    {
+        for (int i = 0; i < _children.Count; i++)
+        {
+            if (!ReferenceEquals(_children[i], child)) continue;
+            _children.RemoveAt(i);
+            return;
+        }
+    }
+
     private void SetLocalRotation(Quaternion rotation)
     {
         _localRotation = rotation;
         _localEulerKnown = false;
     }
 
+    // Bit for bit, so a zero's sign or a NaN is never taken for another value.
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
+
+    /// <summary>Scale, then rotation, then translation, relative to the parent; worked out again only after a local change.</summary>
+    internal Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            if (_localMatrixDirty)
+            {
+                _localMatrix = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+                _localMatrixDirty = false;
+            }
+            return _localMatrix;
+        }
+    }
 
     private void MarkDirty()
     {
@@ -257,13 +337,9 @@ public class Transform : Component
     private void EnsureWorld()
     {
         if (!_worldDirty) return;
-        _worldEulerKnown = false;
-        if (_localMatrixDirty)
-        {
-            _localMatrix = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-            _localMatrixDirty = false;
-        }
-        var local = _localMatrix;
+        var rotationBefore = _worldRotation;
+        _worldToLocalKnown = false;
+        var local = LocalMatrix;
         if (_parent is null)
         {
             _localToWorld = local;
@@ -274,6 +350,8 @@ public class Transform : Component
             _localToWorld = local * _parent.LocalToWorldMatrix;
             _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
         }
+        // A camera that only moves keeps its angles.
+        if (!SameBits(rotationBefore, _worldRotation)) _worldEulerKnown = false;
         _worldDirty = false;
     }
 }

@@ -11,7 +11,7 @@ namespace BlackHoleCity.Engine.UI;
 /// rotation of <see cref="Transform"/> apply about the pivot. Moving the object through <see cref="Transform.LocalPosition"/>
 /// (the pivot's position relative to the parent's pivot) is honoured as well; the two are reconciled lazily.
 /// </summary>
-public class RectTransform : Transform
+public sealed class RectTransform : Transform
 {
     [SerializeField] private Vector2 _anchorMin = new(0.5f, 0.5f);
     [SerializeField] private Vector2 _anchorMax = new(0.5f, 0.5f);
@@ -92,7 +92,7 @@ public class RectTransform : Transform
     {
         get
         {
-            var canvas = GetComponent<Canvas>();
+            var canvas = GameObject.CanvasHere;
             if (canvas is not null && canvas.IsRoot) return canvas.Size;
             return SizeIn(ParentSize());
         }
@@ -121,7 +121,7 @@ public class RectTransform : Transform
             Canvas? found = null;
             for (Transform? t = this; t is not null; t = t.Parent)
             {
-                var c = t.GetComponent<Canvas>();
+                var c = t.GameObject.CanvasHere;
                 if (c is not null) found = c;
             }
             return found;
@@ -139,7 +139,7 @@ public class RectTransform : Transform
         for (Transform? t = this; t is not null && (canvas is null || t != canvas.Transform); t = t.Parent)
         {
             if (t is RectTransform r) r.Sync();
-            m *= LocalMatrix(t);
+            m *= t.LocalMatrix;
         }
         return canvas is null ? Flatten(m) : Flatten(m) * canvas.CanvasToScreen();
     }
@@ -182,9 +182,6 @@ public class RectTransform : Transform
         return UiRect.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
     }
 
-    /// <summary>The local matrix of any transform, scale then rotation then translation.</summary>
-    internal static Matrix4x4 LocalMatrix(Transform t) =>
-        Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
 
     /// <summary>Drops Z: the front view of a 3D matrix as a 2D one.</summary>
     internal static Matrix3x2 Flatten(Matrix4x4 m) => new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);

@@ -134,7 +134,7 @@ public sealed class ScrollRect : Behaviour
         for (Transform? t = content; t is not null && t != view; t = t.Parent)
         {
             if (t is RectTransform r) r.Sync();
-            toView *= RectTransform.LocalMatrix(t);
+            toView *= t.LocalMatrix;
         }
         var rect = content.Rect;
         contentMin = rect.X * toView.M11 + toView.M41;

@@ -99,7 +99,7 @@ public sealed partial class UiSystem
     {
         var (size, toScreen) = canvas.RenderMode == CanvasRenderMode.ScreenOverlay ? canvas.Placement() : (canvas.Size, Matrix3x2.Identity);
         var state = new VisitState(canvas, toScreen, 1f, true, true, default, false);
-        Visit(canvas.Transform, Matrix4x4.Identity, size, parentSize: default, root: true, state, items);
+        Visit(canvas.Transform, Matrix4x4.Identity, size, parentSize: default, root: true, in state, items);
     }
 
     /// <summary>What the layout pass carries down the tree: group alpha and gates, and the clip so far.</summary>
@@ -107,22 +107,24 @@ public sealed partial class UiSystem
 
     /// <summary>
     /// Lays out and lists one node and its subtree. Sizes are passed down (<paramref name="size"/> is this node's,
-    /// known by the caller) so a deep tree costs one step per node.
+    /// known by the caller) so a deep tree costs one step per node. The matrix and the state go by reference:
+    /// copying them into every call was a good share of the pass.
     /// </summary>
-    private static void Visit(Transform t, Matrix4x4 parentToCanvas, Vector2 size, Vector2 parentSize, bool root, VisitState state, List<UiDrawItem> items)
+    private static void Visit(Transform t, in Matrix4x4 parentToCanvas, Vector2 size, Vector2 parentSize, bool root, in VisitState parentState, List<UiDrawItem> items)
     {
         var obj = t.GameObject;
         if (!obj.ActiveInHierarchy) return;
+        var state = parentState;
         var rect = t as RectTransform;
         if (!root && rect is not null)
         {
             var parentPivot = t.Parent is RectTransform p ? p.Pivot : Vector2.Zero;
             rect.SyncWith(t.Parent is RectTransform ? rect.AnchorReferenceIn(parentPivot, parentSize) : Vector2.Zero);
         }
-        var toCanvas = root ? Matrix4x4.Identity : RectTransform.LocalMatrix(t) * parentToCanvas;
+        var toCanvas = root ? Matrix4x4.Identity : t.LocalMatrix * parentToCanvas;
         var toScreen = RectTransform.Flatten(toCanvas) * state.ToScreen;
 
-        var components = obj.Components;
+        var components = obj.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -160,8 +162,10 @@ public sealed partial class UiSystem
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
+            // Most of a screen's subtrees are hidden at any time; skipping them here spares the call.
+            if (!child.GameObject.ActiveInHierarchy) continue;
             var childSize = child is RectTransform r ? r.SizeIn(rect is null ? Vector2.Zero : size) : Vector2.Zero;
-            Visit(child, toCanvas, childSize, rect is null ? Vector2.Zero : size, root: false, state, items);
+            Visit(child, in toCanvas, childSize, rect is null ? Vector2.Zero : size, root: false, in state, items);
         }
     }
 

@@ -132,6 +132,52 @@ public class TriggerTests
         Assert.Contains("m.Enter:crate", scene.Contacts);
     }
 
+    // The triggers of a body are grouped once and the groups kept while nothing joins, leaves or changes layer;
+    // each change must show at the very next step. The mouth starts on a layer that ignores the crates'.
+    [Theory]
+    [InlineData("mouth to a touching layer", "m.Enter:crate")]
+    [InlineData("stop ignoring the mouth's layer", "m.Enter:crate")]
+    [InlineData("second trigger on the body", "m.Enter:far")]
+    [InlineData("mouth off and on again", "m.Enter:crate")]
+    public void A_change_to_the_triggers_of_a_body_shows_at_the_next_step(string change, string expected)
+    {
+        using var scene = new PhysicsScene();
+        scene.World.Physics.IgnoreLayerCollision(PhysicsScene.FallingLayer, 0);
+        scene.Ground();
+        scene.Crate("crate");
+        scene.Crate("far", x: 4f);
+        var mouth = scene.Mouth("mouth", new Vector3(0f, 0.5f, 0f));
+        mouth.Layer = PhysicsScene.FallingLayer;
+        scene.Listen(mouth, "m");
+        scene.Step(2);
+        if (change is "second trigger on the body" or "mouth off and on again") mouth.Layer = PhysicsScene.MouthLayer;
+        scene.Step();
+
+        var sphere = mouth.GetComponent<SphereCollider>()!;
+        switch (change)
+        {
+            case "mouth to a touching layer": mouth.Layer = PhysicsScene.MouthLayer; break;
+            case "stop ignoring the mouth's layer": scene.World.Physics.IgnoreLayerCollision(PhysicsScene.FallingLayer, 0, ignore: false); break;
+            case "second trigger on the body":
+                var reach = new GameObject(scene.World, "reach", mouth.Transform) { Layer = PhysicsScene.MouthLayer };
+                reach.Transform.LocalPosition = new Vector3(4f, 0f, 0f);
+                reach.AddComponent<SphereCollider>().IsTrigger = true;
+                scene.Listen(reach, "m");
+                break;
+            case "mouth off and on again": sphere.Enabled = false; break;
+        }
+        scene.Journal.Entries.Clear();
+        scene.Step();
+        if (change == "mouth off and on again")
+        {
+            sphere.Enabled = true;
+            scene.Step();
+        }
+
+        // The mouth's side hears no exit while its own collider is out.
+        Assert.Equal(expected, string.Join(" ", scene.Contacts.Where(c => !c.Contains(".Stay:", StringComparison.Ordinal))));
+    }
+
     // Listeners are gathered once per object and kept until its components change; one added or turned off inside
     // a callback, after the crate has heard mouth b, counts from the next callback on, as if read each time.
     [Theory]
