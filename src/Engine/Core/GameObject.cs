@@ -66,6 +66,26 @@ public sealed class GameObject
     /// <summary>The same list for the engine's per-frame walks, without an interface call per read.</summary>
     internal List<Component> ComponentList => _components;
 
+    /// <summary>
+    /// The canvas on this object, as GetComponent finds it. Laying out a rectangle asks each ancestor for one, every
+    /// frame; the answer is looked up again only when the components change or the one found was destroyed.
+    /// </summary>
+    internal UI.Canvas? CanvasHere
+    {
+        get
+        {
+            if (_canvasVersion != ComponentsVersion || _canvas is { IsDestroyed: true })
+            {
+                _canvas = GetComponent<UI.Canvas>();
+                _canvasVersion = ComponentsVersion;
+            }
+            return _canvas;
+        }
+    }
+
+    private UI.Canvas? _canvas;
+    private int _canvasVersion = -1;
+
     /// <summary>Grows whenever a component is added or removed, so lists drawn from the components know to refresh.</summary>
     internal int ComponentsVersion { get; private set; }
 

@@ -75,14 +75,30 @@ internal sealed class Lifecycle
     private void ReconcileTree(GameObject obj)
     {
         // Callbacks may add components or children; walk over a snapshot.
-        var components = obj.Components.Count == 1 ? null : obj.Components.ToArray();
-        if (components is not null)
+        var components = obj.ComponentList;
+        if (components.Count > 1)
         {
-            foreach (var c in components) ReconcileComponent(obj, c);
+            var snapshot = Snapshot.Of(components);
+            try
+            {
+                for (int i = 0; i < snapshot.Count; i++) ReconcileComponent(obj, snapshot.Items[i]);
+            }
+            finally
+            {
+                snapshot.Return();
+            }
         }
         var children = obj.Transform.Children;
         if (children.Count == 0) return;
-        foreach (var child in children.ToArray()) ReconcileTree(child.GameObject);
+        var kids = Snapshot.Of(children);
+        try
+        {
+            for (int i = 0; i < kids.Count; i++) ReconcileTree(kids.Items[i].GameObject);
+        }
+        finally
+        {
+            kids.Return();
+        }
     }
 
     private void ReconcileComponent(GameObject obj, Component c)
@@ -212,8 +228,48 @@ internal sealed class Lifecycle
 
     private void Teardown(GameObject obj)
     {
-        foreach (var c in obj.Components.ToArray()) TeardownComponent(c);
-        foreach (var child in obj.Transform.Children.ToArray()) Teardown(child.GameObject);
+        var components = Snapshot.Of(obj.ComponentList);
+        try
+        {
+            for (int i = 0; i < components.Count; i++) TeardownComponent(components.Items[i]);
+        }
+        finally
+        {
+            components.Return();
+        }
+        var children = obj.Transform.Children;
+        if (children.Count == 0) return;
+        var kids = Snapshot.Of(children);
+        try
+        {
+            for (int i = 0; i < kids.Count; i++) Teardown(kids.Items[i].GameObject);
+        }
+        finally
+        {
+            kids.Return();
+        }
+    }
+
+    /// <summary>
+    /// A copy of a list to walk while callbacks change it, in an array lent by the shared pool: every swallowed
+    /// object is torn down this way, and a fresh array each time was most of what a match allocated.
+    /// </summary>
+    private readonly struct Snapshot<T>(T[] items, int count) where T : class
+    {
+        public T[] Items => items;
+        public int Count => count;
+
+        public void Return() => System.Buffers.ArrayPool<T>.Shared.Return(items, clearArray: true);
+    }
+
+    private static class Snapshot
+    {
+        public static Snapshot<T> Of<T>(List<T> list) where T : class
+        {
+            var items = System.Buffers.ArrayPool<T>.Shared.Rent(list.Count);
+            list.CopyTo(items);
+            return new Snapshot<T>(items, list.Count);
+        }
     }
 
     private void DestroyComponentNow(Component c)

@@ -38,6 +38,9 @@ public class Transform : Component
     private bool _worldEulerKnown;
     // Placing a child by world position inverts the parent's world matrix; a parent with many children moving
     // through it (units spiralling into a hole) is inverted once per pose.
+    private Vector3 _eulerSet;
+    private Quaternion _eulerSetRotation;
+    private bool _eulerSetKnown;
     private Matrix4x4 _worldToLocal;
     private bool _worldToLocalKnown;
     private bool _invertible;
@@ -108,7 +111,17 @@ public class Transform : Component
             }
             return _worldEuler;
         }
-        set => Rotation = Mathematics.Rotation.FromEuler(value);
+        set
+        {
+            // Names turned to face the camera are given the same angles every frame: the turn is worked out once.
+            if (!_eulerSetKnown || !SameBits(value, _eulerSet))
+            {
+                _eulerSetRotation = Mathematics.Rotation.FromEuler(value);
+                _eulerSet = value;
+                _eulerSetKnown = true;
+            }
+            Rotation = _eulerSetRotation;
+        }
     }
 
     /// <summary>The world scale, ignoring any shear from rotated parents.</summary>
@@ -119,6 +132,25 @@ public class Transform : Component
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
+
+    /// <summary>
+    /// Where this transform's origin lies in the world and how it is turned, the same values as
+    /// <see cref="TransformPoint"/> of zero and <see cref="Rotation"/>; a child whose pose is not derived yet is
+    /// worked out from its parent without building and keeping its own matrix, as the volumes of a moving body's
+    /// triggers are each step.
+    /// </summary>
+    internal void OriginPose(out Vector3 position, out Quaternion rotation)
+    {
+        if (!_worldDirty || _parent is null)
+        {
+            EnsureWorld();
+            position = Vector3.Transform(Vector3.Zero, _localToWorld);
+            rotation = _worldRotation;
+            return;
+        }
+        position = Vector3.Transform(_localPosition, _parent.LocalToWorldMatrix);
+        rotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+    }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
@@ -235,6 +267,18 @@ public class Transform : Component
         _localEulerKnown = false;
     }
 
+    // Bit for bit, so a zero's sign or a NaN is never taken for another value.
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
 
     /// <summary>Scale, then rotation, then translation, relative to the parent; worked out again only after a local change.</summary>
@@ -293,7 +337,7 @@ public class Transform : Component
     private void EnsureWorld()
     {
         if (!_worldDirty) return;
-        _worldEulerKnown = false;
+        var rotationBefore = _worldRotation;
         _worldToLocalKnown = false;
         var local = LocalMatrix;
         if (_parent is null)
@@ -306,6 +350,8 @@ public class Transform : Component
             _localToWorld = local * _parent.LocalToWorldMatrix;
             _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
         }
+        // A camera that only moves keeps its angles.
+        if (!SameBits(rotationBefore, _worldRotation)) _worldEulerKnown = false;
         _worldDirty = false;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BlackHoleCity.Engine.Core;
 using Jitter2.Collision.Shapes;
 
 namespace BlackHoleCity.Engine.Physics;
@@ -25,8 +26,13 @@ public sealed class BoxCollider : Collider
         return true;
     }
 
-    internal override WorldShape ComputeWorldShape() =>
-        WorldShape.Box(Transform.TransformPoint(Center), Transform.Rotation, Size * 0.5f * AbsoluteScale(Transform));
+    internal override WorldShape ComputeWorldShape(Transform transform)
+    {
+        var halfExtents = Size * 0.5f * AbsoluteScale(transform);
+        if (Center != Vector3.Zero) return WorldShape.Box(transform.TransformPoint(Center), transform.Rotation, halfExtents);
+        transform.OriginPose(out var position, out var rotation);
+        return WorldShape.Box(position, rotation, halfExtents);
+    }
 
     internal override RigidBodyShape CreateInnerShape(Vector3 absoluteScale) => new BoxShape(SimSize(absoluteScale));
 

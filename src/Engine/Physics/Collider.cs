@@ -58,7 +58,7 @@ public abstract class Collider : Component, ISimulated
     internal int TriggerSlot { get; set; } = -1;
 
     /// <summary>This step's volume of a trigger, set by the trigger pass before any test.</summary>
-    internal WorldShape TriggerShape => _triggerShape;
+    internal ref readonly WorldShape TriggerShape => ref _triggerShape;
 
     internal Jitter2.LinearMath.JBoundingBox TriggerBounds => _triggerBounds;
 
@@ -69,10 +69,11 @@ public abstract class Collider : Component, ISimulated
     /// <summary>Brings this step's volume of a trigger up to date: recomputed only when the transform or the size fields changed.</summary>
     internal void UpdateTriggerShape()
     {
-        int version = Transform.Version;
+        var transform = Transform;
+        int version = transform.Version;
         if (!TakeShapeFields() && version == _triggerVersion) return;
         _triggerVersion = version;
-        _triggerShape = ComputeWorldShape();
+        _triggerShape = ComputeWorldShape(transform);
         _triggerBounds = _triggerShape.Bounds;
     }
 
@@ -120,18 +121,19 @@ public abstract class Collider : Component, ISimulated
     internal override void EngineDestroy() => World.Physics.OnColliderDestroyed(this);
 
     /// <summary>The volume in world space from the current transform and fields.</summary>
-    internal abstract WorldShape ComputeWorldShape();
+    internal abstract WorldShape ComputeWorldShape(Transform transform);
 
     /// <summary>The volume of a solid collider, recomputed only when its transform changed.</summary>
-    internal WorldShape CachedWorldShape()
+    internal ref readonly WorldShape CachedWorldShape()
     {
-        int version = Transform.Version;
+        var transform = Transform;
+        int version = transform.Version;
         if (version != _cachedVersion)
         {
-            _cachedShape = ComputeWorldShape();
+            _cachedShape = ComputeWorldShape(transform);
             _cachedVersion = version;
         }
-        return _cachedShape;
+        return ref _cachedShape;
     }
 
     /// <summary>The simulation's shape at the given world scale, centred on the collider's own origin.</summary>

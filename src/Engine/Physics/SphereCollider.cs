@@ -1,4 +1,5 @@
 using System.Numerics;
+using BlackHoleCity.Engine.Core;
 using Jitter2.Collision.Shapes;
 
 namespace BlackHoleCity.Engine.Physics;
@@ -24,8 +25,13 @@ public sealed class SphereCollider : Collider
         return true;
     }
 
-    internal override WorldShape ComputeWorldShape() =>
-        WorldShape.Sphere(Transform.TransformPoint(Center), Radius * MaxAxis(AbsoluteScale(Transform)));
+    internal override WorldShape ComputeWorldShape(Transform transform)
+    {
+        float radius = Radius * MaxAxis(AbsoluteScale(transform));
+        if (Center != Vector3.Zero) return WorldShape.Sphere(transform.TransformPoint(Center), radius);
+        transform.OriginPose(out var position, out _);
+        return WorldShape.Sphere(position, radius);
+    }
 
     internal override RigidBodyShape CreateInnerShape(Vector3 absoluteScale) => new SphereShape(SimRadius(absoluteScale));
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using BlackHoleCity.Engine.Core;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
@@ -81,8 +82,8 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
     /// <summary>Gives the trigger's place up for good, once the collider is destroyed.</summary>
     public void Release(Collider trigger)
     {
-        _regroup = true;
         if (trigger.TriggerSlot < 0) return;
+        _regroup = true;
         _slots[trigger.TriggerSlot] = null;
         _freeSlots.Enqueue(trigger.TriggerSlot, trigger.TriggerSlot);
         trigger.TriggerSlot = -1;
@@ -305,7 +306,8 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
         if (_candidateCount > _candidateHigh) _candidateHigh = _candidateCount;
     }
 
-    // As the simulation's own box test: boxes that only touch still meet.
+    // As the simulation's own box test: boxes that only touch still meet. Inlined: it runs in every tight loop here.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Apart(in JBoundingBox a, in JBoundingBox b) =>
         a.Max.X < b.Min.X || a.Min.X > b.Max.X || a.Max.Y < b.Min.Y || a.Min.Y > b.Max.Y || a.Max.Z < b.Min.Z || a.Min.Z > b.Max.Z;
 

@@ -40,12 +40,15 @@ internal readonly struct WorldShape
             }
             else
             {
-                var m = Matrix4x4.CreateFromQuaternion(Rotation);
+                // The turned box's axes straight from the rotation, without building a whole matrix.
+                var q = Rotation;
+                float xx = q.X * q.X, yy = q.Y * q.Y, zz = q.Z * q.Z;
+                float xy = q.X * q.Y, xz = q.X * q.Z, yz = q.Y * q.Z, wx = q.W * q.X, wy = q.W * q.Y, wz = q.W * q.Z;
                 var h = HalfExtents;
                 extent = new Vector3(
-                    MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
-                    MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
-                    MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
+                    MathF.Abs(1f - 2f * (yy + zz)) * h.X + MathF.Abs(2f * (xy - wz)) * h.Y + MathF.Abs(2f * (xz + wy)) * h.Z,
+                    MathF.Abs(2f * (xy + wz)) * h.X + MathF.Abs(1f - 2f * (zz + xx)) * h.Y + MathF.Abs(2f * (yz - wx)) * h.Z,
+                    MathF.Abs(2f * (xz - wy)) * h.X + MathF.Abs(2f * (yz + wx)) * h.Y + MathF.Abs(1f - 2f * (yy + xx)) * h.Z);
             }
             return new JBoundingBox(Center - extent, Center + extent);
         }

@@ -32,7 +32,7 @@ public sealed class Canvas : Behaviour
         {
             for (var t = Transform.Parent; t is not null; t = t.Parent)
             {
-                if (t.GetComponent<Canvas>() is not null) return false;
+                if (t.GameObject.CanvasHere is not null) return false;
             }
             return true;
         }
@@ -43,10 +43,29 @@ public sealed class Canvas : Behaviour
     {
         get
         {
-            var scaler = GetComponent<CanvasScaler>();
+            var scaler = Scaler;
             return scaler is null ? 1f : scaler.GetScaleFactor(World.Input.ScreenSize);
         }
     }
+
+    // Looked up again only when the object's components change or the one found was destroyed: sizes are asked
+    // of canvases many times a frame.
+    private CanvasScaler? Scaler
+    {
+        get
+        {
+            var obj = GameObject;
+            if (obj.ComponentsVersion != _scalerVersion || _scaler is { IsDestroyed: true })
+            {
+                _scaler = obj.GetComponent<CanvasScaler>();
+                _scalerVersion = obj.ComponentsVersion;
+            }
+            return _scaler;
+        }
+    }
+
+    private CanvasScaler? _scaler;
+    private int _scalerVersion = -1;
 
     /// <summary>The canvas's size in canvas units: the screen over the scale factor for an overlay, its own size otherwise.</summary>
     public Vector2 Size => SizeAt(ScaleFactor);

@@ -17,8 +17,26 @@ public sealed class CanvasScaler : Component
     /// <summary>0 scales by the width ratio, 1 by the height ratio, values between blend the two geometrically.</summary>
     public float MatchWidthOrHeight;
 
-    public float GetScaleFactor(Vector2 screenSize) =>
-        Mode == CanvasScaleMode.ConstantPixelSize ? ScaleFactor : ScaleWithScreenSize(screenSize, ReferenceResolution, MatchWidthOrHeight);
+    public float GetScaleFactor(Vector2 screenSize)
+    {
+        if (Mode == CanvasScaleMode.ConstantPixelSize) return ScaleFactor;
+        // Asked many times a frame with the same screen: the logarithms and the power are worked out again on a change.
+        if (!_lastKnown || screenSize != _lastScreen || ReferenceResolution != _lastReference || !MatchWidthOrHeight.Equals(_lastMatch))
+        {
+            _lastScreen = screenSize;
+            _lastReference = ReferenceResolution;
+            _lastMatch = MatchWidthOrHeight;
+            _lastFactor = ScaleWithScreenSize(screenSize, ReferenceResolution, MatchWidthOrHeight);
+            _lastKnown = true;
+        }
+        return _lastFactor;
+    }
+
+    private bool _lastKnown;
+    private Vector2 _lastScreen;
+    private Vector2 _lastReference;
+    private float _lastMatch;
+    private float _lastFactor;
 
     /// <summary>The scale factor of <see cref="CanvasScaleMode.ScaleWithScreenSize"/> mode for the given layout.</summary>
     public static float ScaleWithScreenSize(Vector2 screenSize, Vector2 referenceResolution, float matchWidthOrHeight)

@@ -92,7 +92,7 @@ public sealed class RectTransform : Transform
     {
         get
         {
-            var canvas = GetComponent<Canvas>();
+            var canvas = GameObject.CanvasHere;
             if (canvas is not null && canvas.IsRoot) return canvas.Size;
             return SizeIn(ParentSize());
         }
@@ -121,7 +121,7 @@ public sealed class RectTransform : Transform
             Canvas? found = null;
             for (Transform? t = this; t is not null; t = t.Parent)
             {
-                var c = t.GetComponent<Canvas>();
+                var c = t.GameObject.CanvasHere;
                 if (c is not null) found = c;
             }
             return found;

@@ -52,6 +52,7 @@ public sealed class Unit : Behaviour
 
     // Where the grid holds this unit: a cell, loose or outside it, and the place in that list.
     internal int GridCell = UnitGrid.Outside;
+    private bool _leftRegistry;
     internal int GridSlot;
 
     internal bool IsSwallowed => isEat;
@@ -147,10 +148,13 @@ public sealed class Unit : Behaviour
 
     private void LeaveRegistry()
     {
+        // A unit that spirals in has left already, when it was counted; the search for it would read the whole registry.
+        if (_leftRegistry) return;
         int at = RegistryIndex(this);
         if (at < 0) return;
         list.RemoveAt(at);
         grid.Remove(this);
+        _leftRegistry = true;
     }
 
     /// <summary>

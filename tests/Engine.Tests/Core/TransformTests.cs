@@ -66,4 +66,43 @@ public class TransformTests
         Assert.Same(mid.Transform, quiet.Transform.GetChild(1));
         Assert.Same(other.Transform, quiet.Transform.GetChild(0));
     }
+    [Fact]
+    public void Kept_angles_and_inverse_follow_every_change_of_the_transform_or_its_parent()
+    {
+        var world = new World();
+        var parent = new GameObject(world, "Parent");
+        var other = new GameObject(world, "Other");
+        other.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f);
+        var leaf = new GameObject(world, "Leaf", parent.Transform).Transform;
+        var point = new Vector3(3f, -2f, 5f);
+        void Fresh(string after)
+        {
+            Assert.True(leaf.EulerAngles == Mathematics.Rotation.ToEuler(leaf.Rotation), $"world angles after {after}");
+            Assert.True(leaf.LocalEulerAngles == Mathematics.Rotation.ToEuler(leaf.LocalRotation), $"local angles after {after}");
+            Matrix4x4.Invert(leaf.LocalToWorldMatrix, out var inverse);
+            Assert.True(leaf.InverseTransformPoint(point) == Vector3.Transform(point, inverse), $"inverse after {after}");
+        }
+
+        var changes = new (string What, Action Change)[]
+        {
+            ("a parent's move", () => parent.Transform.LocalPosition = new Vector3(1f, 2f, 3f)),
+            ("a parent's turn", () => parent.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f)),
+            ("an own turn", () => leaf.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f)),
+            ("a parent's scale", () => parent.Transform.LocalScale = new Vector3(2f, 1f, 0.5f)),
+            ("a new parent", () => leaf.SetParent(other.Transform)),
+            ("own angles", () => leaf.EulerAngles = new Vector3(10f, 20f, 30f)),
+        };
+        Fresh("nothing");
+        foreach (var (what, change) in changes)
+        {
+            change();
+            Fresh(what);
+        }
+
+        // The same angles given again after the parent turned still turn the leaf to them.
+        other.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 2f);
+        leaf.EulerAngles = new Vector3(10f, 20f, 30f);
+        var wanted = Mathematics.Rotation.FromEuler(new Vector3(10f, 20f, 30f));
+        Assert.True(MathF.Abs(Quaternion.Dot(wanted, leaf.Rotation)) > 0.9999f, $"{leaf.Rotation}");
+    }
 }

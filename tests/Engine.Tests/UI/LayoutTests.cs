@@ -1,4 +1,5 @@
 using System.Numerics;
+using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.UI;
 
 namespace BlackHoleCity.Engine.Tests.UI;
@@ -51,6 +52,36 @@ public class LayoutTests
         var r = box.GetScreenRect();
         Assert.Equal(300 * expected, r.Width, 3);
         Assert.Equal(new Vector2(screenW, screenH) * 0.5f, r.Center);
+    }
+
+    [Fact]
+    public void A_canvas_hears_at_once_of_a_scaler_or_canvas_added_or_removed_and_of_new_scaler_settings()
+    {
+        var ui = new UiFixture();
+        var scaler = ui.Canvas.GetComponent<CanvasScaler>()!;
+        Assert.Equal(1f, ui.Canvas.ScaleFactor);
+        scaler.Mode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(640, 360);
+        Assert.Equal(2f, ui.Canvas.ScaleFactor, 4);
+        ui.Game.ScreenSize = new Vector2(640, 360);
+        Assert.Equal(1f, ui.Canvas.ScaleFactor, 4);
+        scaler.ReferenceResolution = new Vector2(320, 180);
+        Assert.Equal(2f, ui.Canvas.ScaleFactor, 4);
+
+        GameObject.Destroy(scaler);
+        ui.Game.Step();
+        Assert.Equal(1f, ui.Canvas.ScaleFactor);
+        var added = ui.Canvas.GameObject.AddComponent<CanvasScaler>();
+        added.Mode = CanvasScaleMode.ConstantPixelSize;
+        added.ScaleFactor = 4f;
+        Assert.Equal(4f, ui.Canvas.ScaleFactor);
+
+        // A canvas nested under another is no root while the outer one lives.
+        var inner = ui.Rect("inner", ui.Root, size: new(100, 100)).GameObject.AddComponent<Canvas>();
+        Assert.False(inner.IsRoot);
+        GameObject.Destroy(ui.Canvas);
+        ui.Game.Step();
+        Assert.True(inner.IsRoot);
     }
 
     [Fact]
