@@ -75,30 +75,8 @@ internal sealed class Lifecycle
     private void ReconcileTree(GameObject obj)
     {
         // Callbacks may add components or children; walk over a snapshot.
-        var components = obj.ComponentList;
-        if (components.Count > 1)
-        {
-            var snapshot = Snapshot.Of(components);
-            try
-            {
-                for (int i = 0; i < snapshot.Count; i++) ReconcileComponent(obj, snapshot.Items[i]);
-            }
-            finally
-            {
-                snapshot.Return();
-            }
-        }
-        var children = obj.Transform.Children;
-        if (children.Count == 0) return;
-        var kids = Snapshot.Of(children);
-        try
-        {
-            for (int i = 0; i < kids.Count; i++) ReconcileTree(kids.Items[i].GameObject);
-        }
-        finally
-        {
-            kids.Return();
-        }
+        if (obj.ComponentList.Count > 1) ForEachInCopy(obj.ComponentList, (Self: this, Obj: obj), static (s, c) => s.Self.ReconcileComponent(s.Obj, c));
+        if (obj.Transform.Children.Count > 0) ForEachInCopy(obj.Transform.Children, this, static (self, child) => self.ReconcileTree(child.GameObject));
     }
 
     private void ReconcileComponent(GameObject obj, Component c)
@@ -228,47 +206,27 @@ internal sealed class Lifecycle
 
     private void Teardown(GameObject obj)
     {
-        var components = Snapshot.Of(obj.ComponentList);
-        try
-        {
-            for (int i = 0; i < components.Count; i++) TeardownComponent(components.Items[i]);
-        }
-        finally
-        {
-            components.Return();
-        }
-        var children = obj.Transform.Children;
-        if (children.Count == 0) return;
-        var kids = Snapshot.Of(children);
-        try
-        {
-            for (int i = 0; i < kids.Count; i++) Teardown(kids.Items[i].GameObject);
-        }
-        finally
-        {
-            kids.Return();
-        }
+        ForEachInCopy(obj.ComponentList, this, static (self, c) => self.TeardownComponent(c));
+        if (obj.Transform.Children.Count > 0) ForEachInCopy(obj.Transform.Children, this, static (self, child) => self.Teardown(child.GameObject));
     }
 
     /// <summary>
-    /// A copy of a list to walk while callbacks change it, in an array lent by the shared pool: every swallowed
-    /// object is torn down this way, and a fresh array each time was most of what a match allocated.
+    /// Walks a copy of <paramref name="list"/>, so callbacks may change the list meanwhile. The copy is lent by the
+    /// shared array pool: every swallowed object is torn down this way, and a fresh array each time was most of
+    /// what a match allocated.
     /// </summary>
-    private readonly struct Snapshot<T>(T[] items, int count) where T : class
+    private static void ForEachInCopy<TState, T>(List<T> list, TState state, Action<TState, T> visit) where T : class
     {
-        public T[] Items => items;
-        public int Count => count;
-
-        public void Return() => System.Buffers.ArrayPool<T>.Shared.Return(items, clearArray: true);
-    }
-
-    private static class Snapshot
-    {
-        public static Snapshot<T> Of<T>(List<T> list) where T : class
+        int count = list.Count;
+        var items = System.Buffers.ArrayPool<T>.Shared.Rent(count);
+        list.CopyTo(items);
+        try
         {
-            var items = System.Buffers.ArrayPool<T>.Shared.Rent(list.Count);
-            list.CopyTo(items);
-            return new Snapshot<T>(items, list.Count);
+            for (int i = 0; i < count; i++) visit(state, items[i]);
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<T>.Shared.Return(items, clearArray: true);
         }
     }
 
