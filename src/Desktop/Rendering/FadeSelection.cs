@@ -44,7 +44,7 @@ internal sealed class FadeSelection
     public int Count => _models.Count;
 
     /// <summary>Whether <paramref name="renderer"/> belongs to a model chosen by the last <see cref="Select"/>.</summary>
-    public bool IsFaded(MeshRenderer renderer) => _models.Count > 0 && _models.Contains(ModelOf(renderer.Transform));
+    public bool IsFaded(MeshRenderer renderer) => _models.Count > 0 && _models.Contains(ModelOf(renderer));
 
     /// <summary>
     /// Chooses this frame's faded models from every renderer of the world: the camera's <see cref="Camera.FocusTarget"/>
@@ -82,17 +82,21 @@ internal sealed class FadeSelection
     public void Consider(MeshRenderer r, in Matrix4x4 m)
     {
         if (!_live || r.IsGround) return;
-        var model = ModelOf(r.Transform);
-        if (_models.Contains(model)) return;
         // The unit cube's world box: half of each row's absolute size along every axis.
         Vector3 half = 0.5f * (Abs(m.M11, m.M12, m.M13) + Abs(m.M21, m.M22, m.M23) + Abs(m.M31, m.M32, m.M33));
         Vector3 min = m.Translation - half, max = m.Translation + half;
-        if (min.Y < Sunk && SinkingTall(_holes, model.Position, max.Y))
+        bool sunk = min.Y < Sunk;
+        // Most pieces are nowhere near the sight line: they are let go before their model is looked up.
+        bool nearSight = SegmentHitsBox(_eye, _focus, min - _reach, max + _reach);
+        if (!sunk && !nearSight) return;
+        var model = ModelOf(r);
+        if (_models.Contains(model)) return;
+        if (sunk && SinkingTall(_holes, model.Position, max.Y))
         {
             _models.Add(model);
             return;
         }
-        if (!SegmentHitsBox(_eye, _focus, min - _reach, max + _reach)) return;
+        if (!nearSight) return;
         Vector3 pivot = model.Position;
         float dx = pivot.X - _focus.X, dz = pivot.Z - _focus.Z;
         if (dx * dx + dz * dz <= _mouth * _mouth) return;
@@ -130,7 +134,11 @@ internal sealed class FadeSelection
         return false;
     }
 
-    private static Transform ModelOf(Transform t) => t.Parent ?? t;
+    /// <summary>The model a renderer is a piece of: its parent, or itself at the top.</summary>
+    public static Transform ModelOf(Transform t) => t.Parent ?? t;
+
+    // The scene renderer keeps each renderer's model with its world matrix, so a frame need not walk to it.
+    private static Transform ModelOf(MeshRenderer r) => !r.WorldStale && r.Model is { } model ? model : ModelOf(r.Transform);
 
     private static bool FindFocus(World world, Camera camera, in Matrix4x4 viewProjection, out Vector3 focus, out float mouth)
     {

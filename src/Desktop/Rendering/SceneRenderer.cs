@@ -263,11 +263,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var r = renderers[i];
             if (!r.Enabled) continue;
-            // Most of the city stands still: its bounds are worked out again only once its transform has changed.
-            var transform = r.Transform;
-            if (transform.Version != r.BoundsVersion) UpdateBounds(r, transform);
+            // Most of the city stands still: its matrix and bounds are worked out again only once it has moved.
+            if (r.WorldStale) UpdateBounds(r);
             if (!frustum.Intersects(r.BoundsCentre, r.BoundsRadius)) continue;
-            Matrix4x4 model = transform.LocalToWorldMatrix;
+            ref readonly Matrix4x4 model = ref r.WorldMatrix;
             bool far = frustum.ScreenRadius(r.BoundsCentre, r.BoundsRadius) < FarDetailPixels;
             if (seen == _seen.Length) Array.Resize(ref _seen, seen * 2);
             _seen[seen++] = new Seen(r, model, _meshes.IndexOf(r.Shape, r.RingInner, far));
@@ -289,14 +288,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Array.Clear(_seen, 0, seen);
     }
 
-    private static void UpdateBounds(MeshRenderer r, Engine.Core.Transform transform)
+    private static void UpdateBounds(MeshRenderer r)
     {
+        var transform = r.Transform;
         Matrix4x4 model = transform.LocalToWorldMatrix;
+        r.WorldMatrix = model;
+        r.Model = FadeSelection.ModelOf(transform);
         r.BoundsCentre = model.Translation;
         r.BoundsRadius = UnitBoundingRadius * MathF.Sqrt(MathF.Max(
             new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
             MathF.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
-        r.BoundsVersion = transform.Version;
+        r.WatchMoves();
     }
 
     /// <summary>A renderer in view this frame, with its world matrix and mesh.</summary>

@@ -9,7 +9,7 @@ namespace BlackHoleCity.Engine.Rendering;
 /// transform. It is drawn while its object is active in a scene and <see cref="Enabled"/> is set; models are
 /// composed of child objects, each with its own renderer.
 /// </summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : Component, IMoveWatcher
 {
     public MeshShape Shape = MeshShape.Box;
     public Color Color = Color.White;
@@ -22,12 +22,38 @@ public sealed class MeshRenderer : Component
 
     internal int RegistrySlot = -1;
 
-    /// <summary>The drawing host's world bounding sphere of this renderer, kept while the transform's version stays <see cref="BoundsVersion"/>.</summary>
+    /// <summary>
+    /// The drawing host's copy of the world matrix and its bounding sphere, kept here beside the rest of what a frame
+    /// reads of a renderer: most of a city stands still, and a frame then need not touch its transforms at all.
+    /// </summary>
+    internal Matrix4x4 WorldMatrix;
+
     internal Vector3 BoundsCentre;
 
     internal float BoundsRadius;
 
-    internal int BoundsVersion = int.MinValue;
+    /// <summary>The host's grouping of this renderer with others into one model, kept with <see cref="WorldMatrix"/>.</summary>
+    internal Transform? Model;
+
+    /// <summary>Whether the transform (or an ancestor) may have moved since the host last copied <see cref="WorldMatrix"/>.</summary>
+    internal bool WorldStale = true;
+
+    private bool _watching;
+
+    /// <summary>Clears <see cref="WorldStale"/> and has this renderer told of the transform's next move.</summary>
+    internal void WatchMoves()
+    {
+        WorldStale = false;
+        if (_watching) return;
+        _watching = true;
+        Transform.WakeOnMove(this);
+    }
+
+    void IMoveWatcher.Moved()
+    {
+        _watching = false;
+        WorldStale = true;
+    }
 
     /// <summary>A new object drawing <paramref name="shape"/> at <paramref name="position"/>, its local scale being its size.</summary>
     public static MeshRenderer Create(World world, string name, Transform? parent, MeshShape shape, Vector3 position, Vector3 scale, Color color)
@@ -47,6 +73,7 @@ public sealed class MeshRenderer : Component
     internal override void EngineEnable()
     {
         IsGround = GameObject.GetComponent<GroundSurface>() is { IsLive: true };
+        WorldStale = true;
         World.Rendering.Add(this);
     }
 
