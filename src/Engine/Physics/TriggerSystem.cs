@@ -23,12 +23,12 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
         public readonly JBoundingBox Bounds = bounds;
     }
 
-    /// <summary>The live triggers of one body (or one trigger without a body) in this step, in trigger order.</summary>
+    /// <summary>The live triggers of one body (or one trigger without a body), in trigger order; kept while they stay the same.</summary>
     private sealed class Group
     {
         public readonly List<Collider> Members = new();
 
-        /// <summary>Later groups of this step whose boxes meet this one's and whose members it may accept, in group order.</summary>
+        /// <summary>This step's other groups whose boxes meet this one's and whose members it may accept, in group order.</summary>
         public readonly List<int> Neighbours = new();
 
         public JBoundingBox Bounds;
