@@ -67,13 +67,13 @@ public abstract class Collider : Component, ISimulated
     private int _triggerVersion = -1;
 
     /// <summary>Brings this step's volume of a trigger up to date: recomputed only when the transform or the size fields changed.</summary>
-    internal void UpdateTriggerShape()
+    internal void UpdateTriggerShape(in ParentFrame frame)
     {
         var transform = Transform;
         int version = transform.Version;
         if (!TakeShapeFields() && version == _triggerVersion) return;
         _triggerVersion = version;
-        _triggerShape = ComputeWorldShape(transform);
+        _triggerShape = frame.Holds(transform) ? ComputeWorldShape(transform, in frame) : ComputeWorldShape(transform);
         _triggerBounds = _triggerShape.Bounds;
     }
 
@@ -134,6 +134,9 @@ public abstract class Collider : Component, ISimulated
 
     /// <summary>The volume in world space from the current transform and fields.</summary>
     internal abstract WorldShape ComputeWorldShape(Transform transform);
+
+    /// <summary>As <see cref="ComputeWorldShape(Transform)"/> for a transform right below <paramref name="frame"/>'s, the same volume.</summary>
+    internal abstract WorldShape ComputeWorldShape(Transform transform, in ParentFrame frame);
 
     /// <summary>The volume of a solid collider, recomputed only when its transform changed.</summary>
     internal ref readonly WorldShape CachedWorldShape()

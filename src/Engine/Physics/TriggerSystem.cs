@@ -120,13 +120,14 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
         {
             var group = _groups[g];
             var members = group.Members;
+            var frame = new ParentFrame(group.Owner);
             var first = members[0];
-            first.UpdateTriggerShape();
+            first.UpdateTriggerShape(in frame);
             var bounds = first.TriggerBounds;
             for (int m = 1; m < members.Count; m++)
             {
                 var trigger = members[m];
-                trigger.UpdateTriggerShape();
+                trigger.UpdateTriggerShape(in frame);
                 bounds = JBoundingBox.CreateMerged(bounds, trigger.TriggerBounds);
             }
             group.Bounds = bounds;
@@ -148,7 +149,7 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
         for (int i = 0; i < _slots.Count; i++)
         {
             if (_slots[i] is not { } trigger || !IsLive(trigger)) continue;
-            trigger.UpdateTriggerShape();
+            trigger.UpdateTriggerShape(new ParentFrame(trigger.Owner));
             var box = trigger.TriggerBounds;
             int layer = trigger.AppliedLayer;
 
