@@ -44,7 +44,8 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
     private readonly List<Collider?> _slots = new();
     private readonly PriorityQueue<int, int> _freeSlots = new();
     // Sized for a busy match up front, so steps do not allocate while they grow to their working size.
-    private readonly List<IDynamicTreeProxy> _hits = new(256);
+    // The walk down the solids' tree: deep enough for any tree a match builds, grown if one is deeper.
+    private int[] _treeStack = new int[64];
     private Candidate[] _candidates = new Candidate[256];
     private int _candidateCount;
     // How far this step filled the candidates; cleared after the step so no collider stays held by the array.
@@ -227,22 +228,8 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
 
     private void FindSolids(Group group, DynamicTree solids)
     {
-        _hits.Clear();
-        var sink = new ProxySink(_hits);
-        solids.Query(ref sink, in group.Bounds);
-        // Candidates no member could accept (the group's own body, layers none of them touch) go before the
-        // member loop; the rest keep the tree's order, so pairs come in the same order as without the cut.
         _candidateCount = 0;
-        for (int i = 0; i < _hits.Count; i++)
-        {
-            if (_hits[i] is ColliderShape { Collider: { State: RegistrationState.Registered } other } shape
-                && (other.Owner is null || other.Owner != group.Owner)
-                && (group.LayerMask & (1u << other.AppliedLayer)) != 0)
-            {
-                AddCandidate(other, shape.WorldBoundingBox);
-            }
-        }
-        _hits.Clear();
+        CollectSolids(group, solids);
         if (_candidateCount == 0) return;
         var members = group.Members;
         for (int m = 0; m < members.Count; m++)
@@ -256,6 +243,43 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
                 var other = candidate.Collider;
                 if (Accept(trigger, other) && WorldShape.Overlap(trigger.TriggerShape, other.CachedWorldShape())) AddPair(trigger, other);
             }
+        }
+    }
+
+    // The solid colliders whose boxes meet the group's, in the order the simulation's own box query gives them
+    // (depth first, left before right). Walked here rather than through the query, whose stack and interface calls
+    // cost more than the walk; candidates no member could accept (the group's own body, layers none of them touch)
+    // are left out on the way, so pairs come in the same order as without the cut.
+    private void CollectSolids(Group group, DynamicTree solids)
+    {
+        int root = solids.Root;
+        if (root == DynamicTree.NullNode) return;
+        var nodes = solids.Nodes;
+        var stack = _treeStack;
+        var box = group.Bounds;
+        int top = 0;
+        stack[top++] = root;
+        while (top > 0)
+        {
+            ref readonly var node = ref nodes[stack[--top]];
+            if (node.IsLeaf)
+            {
+                if (node.Proxy is ColliderShape { Collider: { State: RegistrationState.Registered } other } shape
+                    && !Apart(shape.WorldBoundingBox, in box)
+                    && (other.Owner is null || other.Owner != group.Owner)
+                    && (group.LayerMask & (1u << other.AppliedLayer)) != 0)
+                {
+                    AddCandidate(other, shape.WorldBoundingBox);
+                }
+                continue;
+            }
+            ref readonly var branch = ref node.ExpandedBox;
+            if (branch.Max.X < box.Min.X || branch.Min.X > box.Max.X || branch.Max.Y < box.Min.Y
+                || branch.Min.Y > box.Max.Y || branch.Max.Z < box.Min.Z || branch.Min.Z > box.Max.Z) continue;
+            if (top + 2 > stack.Length) Array.Resize(ref _treeStack, stack.Length * 2);
+            stack = _treeStack;
+            stack[top++] = node.Left;
+            stack[top++] = node.Right;
         }
     }
 
