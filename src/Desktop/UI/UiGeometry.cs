@@ -95,7 +95,7 @@ internal sealed class UiGeometry : ITriangleOutput
         if (VertexCount + 3 > MaxVertices) Full?.Invoke();
         if (_runs.Count == 0) _runs.Add((0, 0));
         EnsureIndices(3);
-        ushort ia = Corner(a, Pack(ca)), ib = Corner(b, Pack(cb)), ic = Corner(c, Pack(cc));
+        ushort ia = Corner(a, Packed(ca)), ib = Corner(b, Packed(cb)), ic = Corner(c, Packed(cc));
         _indices[IndexCount++] = ia;
         _indices[IndexCount++] = ib;
         _indices[IndexCount++] = ic;
@@ -186,9 +186,24 @@ internal sealed class UiGeometry : ITriangleOutput
         if (IndexCount + more > _indices.Length) Array.Resize(ref _indices, _indices.Length * 2);
     }
 
-    public static uint Pack(Vector4 c) => Byte(c.X) | (uint)Byte(c.Y) << 8 | (uint)Byte(c.Z) << 16 | (uint)Byte(c.W) << 24;
+    // A shape's corners take one or two colours (its own and the clear one of its soft rim): the last two are kept.
+    private Vector4 _colour0 = new(float.NaN), _colour1 = new(float.NaN);
+    private uint _packed0, _packed1;
+
+    private uint Packed(Vector4 c)
+    {
+        if (c == _colour0) return _packed0;
+        if (c == _colour1) return _packed1;
+        (_colour1, _packed1) = (_colour0, _packed0);
+        _colour0 = c;
+        return _packed0 = Pack(c);
+    }
+
+    public static uint Pack(Vector4 c)
+    {
+        var v = Vector4.Min(Vector4.Max(c * 255f + new Vector4(0.5f), Vector4.Zero), new Vector4(255f));
+        return (uint)v.X | (uint)v.Y << 8 | (uint)v.Z << 16 | (uint)v.W << 24;
+    }
 
     public static uint Pack(Raylib_cs.Color c) => c.R | (uint)c.G << 8 | (uint)c.B << 16 | (uint)c.A << 24;
-
-    private static byte Byte(float v) => (byte)Math.Clamp(v * 255f + 0.5f, 0f, 255f);
 }
