@@ -11,12 +11,18 @@ internal sealed class BehaviourTraits
     public bool HasUpdate { get; }
     public bool HasFixedUpdate { get; }
     public bool HasTriggerCallbacks { get; }
+    public bool HasTriggerEnter { get; }
+    public bool HasTriggerStay { get; }
+    public bool HasTriggerExit { get; }
 
     private BehaviourTraits(Type type)
     {
         HasUpdate = Overrides(type, "Update");
         HasFixedUpdate = Overrides(type, "FixedUpdate");
-        HasTriggerCallbacks = Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerStay") || Overrides(type, "OnTriggerExit");
+        HasTriggerEnter = Overrides(type, "OnTriggerEnter");
+        HasTriggerStay = Overrides(type, "OnTriggerStay");
+        HasTriggerExit = Overrides(type, "OnTriggerExit");
+        HasTriggerCallbacks = HasTriggerEnter || HasTriggerStay || HasTriggerExit;
     }
 
     public static BehaviourTraits Of(Behaviour b) => Cache.GetOrAdd(b.GetType(), t => new BehaviourTraits(t));

@@ -86,6 +86,29 @@ public sealed class GameObject
     private UI.Canvas? _canvas;
     private int _canvasVersion = -1;
 
+    /// <summary>Which kinds of UI component the object holds, worked out again only when its components change.</summary>
+    internal UI.UiRoles UiRoles
+    {
+        get
+        {
+            if (_uiRolesVersion != ComponentsVersion)
+            {
+                var roles = UI.UiRoles.None;
+                foreach (var c in _components)
+                {
+                    if (c is UI.CanvasGroup or UI.Canvas or UI.GridLayout or UI.RectMask) roles |= UI.UiRoles.Shaping;
+                    else if (c is UI.Graphic) roles |= UI.UiRoles.Graphic;
+                }
+                _uiRoles = roles;
+                _uiRolesVersion = ComponentsVersion;
+            }
+            return _uiRoles;
+        }
+    }
+
+    private UI.UiRoles _uiRoles;
+    private int _uiRolesVersion = -1;
+
     /// <summary>Grows whenever a component is added or removed, so lists drawn from the components know to refresh.</summary>
     internal int ComponentsVersion { get; private set; }
 

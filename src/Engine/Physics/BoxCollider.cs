@@ -34,6 +34,13 @@ public sealed class BoxCollider : Collider
         return WorldShape.Box(position, rotation, halfExtents);
     }
 
+    internal override WorldShape ComputeWorldShape(Transform transform, in ParentFrame frame)
+    {
+        if (Center != Vector3.Zero) return ComputeWorldShape(transform);
+        transform.OriginPoseBelow(frame.World, frame.Rotation, frame.LossyScale, out var position, out var rotation, out var scale);
+        return WorldShape.Box(position, rotation, Size * 0.5f * Vector3.Abs(scale));
+    }
+
     internal override RigidBodyShape CreateInnerShape(Vector3 absoluteScale) => new BoxShape(SimSize(absoluteScale));
 
     internal override void ResizeInnerShape(RigidBodyShape inner, Vector3 absoluteScale) => ((BoxShape)inner).Size = SimSize(absoluteScale);

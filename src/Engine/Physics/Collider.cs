@@ -67,43 +67,55 @@ public abstract class Collider : Component, ISimulated
     private int _triggerVersion = -1;
 
     /// <summary>Brings this step's volume of a trigger up to date: recomputed only when the transform or the size fields changed.</summary>
-    internal void UpdateTriggerShape()
+    internal void UpdateTriggerShape(in ParentFrame frame)
     {
         var transform = Transform;
         int version = transform.Version;
         if (!TakeShapeFields() && version == _triggerVersion) return;
         _triggerVersion = version;
-        _triggerShape = ComputeWorldShape(transform);
+        _triggerShape = frame.Holds(transform) ? ComputeWorldShape(transform, in frame) : ComputeWorldShape(transform);
         _triggerBounds = _triggerShape.Bounds;
     }
 
-    private Behaviour[] _triggerListeners = [];
+    // By callback: enter, stay, exit.
+    private readonly Behaviour[][] _triggerListeners = [[], [], []];
     private int _listenersVersion = -1;
 
     /// <summary>
-    /// The behaviours on this collider's object whose types take trigger callbacks, in component order; drawn
-    /// again only when the object's components change, so a callback costs no walk over the rest.
+    /// The behaviours on this collider's object whose types take the trigger callback <paramref name="phase"/>
+    /// (0 enter, 1 stay, 2 exit), in component order; drawn again only when the object's components change, so a
+    /// callback costs no walk over the rest and none reaches a behaviour that would do nothing with it.
     /// </summary>
-    internal Behaviour[] TriggerListeners()
+    internal Behaviour[] TriggerListeners(int phase)
     {
         var obj = GameObject;
-        if (obj.ComponentsVersion == _listenersVersion) return _triggerListeners;
-        _listenersVersion = obj.ComponentsVersion;
-        var components = obj.Components;
+        if (obj.ComponentsVersion != _listenersVersion)
+        {
+            _listenersVersion = obj.ComponentsVersion;
+            for (int p = 0; p < 3; p++) _triggerListeners[p] = ListenersOf(obj.Components, p);
+        }
+        return _triggerListeners[phase];
+    }
+
+    private static Behaviour[] ListenersOf(IReadOnlyList<Component> components, int phase)
+    {
         int count = 0;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour b && BehaviourTraits.Of(b).HasTriggerCallbacks) count++;
+            if (components[i] is Behaviour b && Takes(BehaviourTraits.Of(b), phase)) count++;
         }
-        var listeners = count == 0 ? Array.Empty<Behaviour>() : new Behaviour[count];
+        if (count == 0) return [];
+        var listeners = new Behaviour[count];
         count = 0;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour b && BehaviourTraits.Of(b).HasTriggerCallbacks) listeners[count++] = b;
+            if (components[i] is Behaviour b && Takes(BehaviourTraits.Of(b), phase)) listeners[count++] = b;
         }
-        _triggerListeners = listeners;
         return listeners;
     }
+
+    private static bool Takes(BehaviourTraits traits, int phase) =>
+        phase switch { 0 => traits.HasTriggerEnter, 1 => traits.HasTriggerStay, _ => traits.HasTriggerExit };
 
     /// <summary>Records the fields the volume is made of; answers whether any changed since the last call.</summary>
     private protected abstract bool TakeShapeFields();
@@ -122,6 +134,9 @@ public abstract class Collider : Component, ISimulated
 
     /// <summary>The volume in world space from the current transform and fields.</summary>
     internal abstract WorldShape ComputeWorldShape(Transform transform);
+
+    /// <summary>As <see cref="ComputeWorldShape(Transform)"/> for a transform right below <paramref name="frame"/>'s, the same volume.</summary>
+    internal abstract WorldShape ComputeWorldShape(Transform transform, in ParentFrame frame);
 
     /// <summary>The volume of a solid collider, recomputed only when its transform changed.</summary>
     internal ref readonly WorldShape CachedWorldShape()

@@ -33,6 +33,13 @@ public sealed class SphereCollider : Collider
         return WorldShape.Sphere(position, radius);
     }
 
+    internal override WorldShape ComputeWorldShape(Transform transform, in ParentFrame frame)
+    {
+        if (Center != Vector3.Zero) return ComputeWorldShape(transform);
+        transform.OriginPoseBelow(frame.World, frame.Rotation, frame.LossyScale, out var position, out _, out var scale);
+        return WorldShape.Sphere(position, Radius * MaxAxis(Vector3.Abs(scale)));
+    }
+
     internal override RigidBodyShape CreateInnerShape(Vector3 absoluteScale) => new SphereShape(SimRadius(absoluteScale));
 
     internal override void ResizeInnerShape(RigidBodyShape inner, Vector3 absoluteScale) => ((SphereShape)inner).Radius = SimRadius(absoluteScale);

@@ -37,7 +37,7 @@ internal sealed partial class TriggerSystem
 
     private static void Notify(Phase phase, Collider target, Collider other)
     {
-        var listeners = target.TriggerListeners();
+        var listeners = target.TriggerListeners((int)phase);
         for (int i = 0; i < listeners.Length; i++)
         {
             if (listeners[i] is not { Live: true, ListensToTriggers: true, DestroyRequested: false } behaviour) continue;

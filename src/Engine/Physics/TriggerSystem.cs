@@ -23,12 +23,12 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
         public readonly JBoundingBox Bounds = bounds;
     }
 
-    /// <summary>The live triggers of one body (or one trigger without a body) in this step, in trigger order.</summary>
+    /// <summary>The live triggers of one body (or one trigger without a body), in trigger order; kept while they stay the same.</summary>
     private sealed class Group
     {
         public readonly List<Collider> Members = new();
 
-        /// <summary>Later groups of this step whose boxes meet this one's and whose members it may accept, in group order.</summary>
+        /// <summary>This step's other groups whose boxes meet this one's and whose members it may accept, in group order.</summary>
         public readonly List<int> Neighbours = new();
 
         public JBoundingBox Bounds;
@@ -120,13 +120,14 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
         {
             var group = _groups[g];
             var members = group.Members;
+            var frame = new ParentFrame(group.Owner);
             var first = members[0];
-            first.UpdateTriggerShape();
+            first.UpdateTriggerShape(in frame);
             var bounds = first.TriggerBounds;
             for (int m = 1; m < members.Count; m++)
             {
                 var trigger = members[m];
-                trigger.UpdateTriggerShape();
+                trigger.UpdateTriggerShape(in frame);
                 bounds = JBoundingBox.CreateMerged(bounds, trigger.TriggerBounds);
             }
             group.Bounds = bounds;
@@ -148,7 +149,7 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
         for (int i = 0; i < _slots.Count; i++)
         {
             if (_slots[i] is not { } trigger || !IsLive(trigger)) continue;
-            trigger.UpdateTriggerShape();
+            trigger.UpdateTriggerShape(new ParentFrame(trigger.Owner));
             var box = trigger.TriggerBounds;
             int layer = trigger.AppliedLayer;
 

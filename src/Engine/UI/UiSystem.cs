@@ -125,7 +125,9 @@ public sealed partial class UiSystem
         var toScreen = RectTransform.Flatten(toCanvas) * state.ToScreen;
 
         var components = obj.ComponentList;
-        for (int i = 0; i < components.Count; i++)
+        // Most nodes hold a rectangle and one graphic: the walks below are for objects that hold what they look for.
+        var roles = obj.UiRoles;
+        for (int i = 0; (roles & UiRoles.Shaping) != 0 && i < components.Count; i++)
         {
             switch (components[i])
             {
@@ -148,7 +150,7 @@ public sealed partial class UiSystem
                     break;
             }
         }
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; (roles & UiRoles.Graphic) != 0 && i < components.Count; i++)
         {
             if (components[i] is not Graphic { IsLive: true } graphic || rect is null) continue;
             var tint = graphic.TintSource is { IsLive: true } source && source.GameObject == obj

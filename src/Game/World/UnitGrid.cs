@@ -25,7 +25,6 @@ internal sealed class UnitGrid
     private const int Rows = (int)((BotHole.WanderMaxZ - BotHole.WanderMinZ + 80f) / CellSize) + 1;
     // A cell's bounds are worked out in floats on both sides of a search; this covers their rounding.
     private const float BoundSlack = 1e-3f;
-    private const float FarCells = 10_000f;
 
     private readonly record struct Resting(Unit Unit, Vector3 Position);
 
@@ -108,9 +107,9 @@ internal sealed class UnitGrid
         }
         float fx = MathF.Floor((here.X - MinX) / CellSize);
         float fz = MathF.Floor((here.Z - MinZ) / CellSize);
-        if (!(MathF.Abs(fx) < FarCells && MathF.Abs(fz) < FarCells))
+        if (!(fx >= 0f && fx < Columns && fz >= 0f && fz < Rows))
         {
-            // So far off (or not a number) that the rings mean nothing: every cell is read.
+            // Off the cells (or not a number), as no bot gets: every cell is read.
             foreach (var far in _cells)
             {
                 for (int i = 0; i < far.Count; i++) search.Consider(far[i].Unit, far[i].Position);
@@ -118,7 +117,7 @@ internal sealed class UnitGrid
             return search.Found;
         }
         int hx = (int)fx, hz = (int)fz;
-        int lastRing = Math.Max(Math.Max(Math.Abs(hx), Math.Abs(Columns - 1 - hx)), Math.Max(Math.Abs(hz), Math.Abs(Rows - 1 - hz)));
+        int lastRing = Math.Max(Math.Max(hx, Columns - 1 - hx), Math.Max(hz, Rows - 1 - hz));
         for (int ring = 0; ring <= lastRing; ring++)
         {
             // Every point of ring r lies at least r - 1 cells from here along x or z, and so at least that far in all.

@@ -85,6 +85,24 @@ public class LayoutTests
     }
 
     [Fact]
+    public void A_graphic_or_group_added_after_a_layout_pass_counts_from_the_next()
+    {
+        var ui = new UiFixture();
+        var box = ui.Rect("box", ui.Root, size: new(100, 100));
+        var items = new List<UiDrawItem>();
+        ui.World.Ui.CollectDrawItems(items);
+        Assert.Empty(items);
+
+        var image = box.GameObject.AddComponent<Image>();
+        ui.World.Ui.CollectDrawItems(items);
+        Assert.Same(image, Assert.Single(items).Graphic);
+
+        box.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        ui.World.Ui.CollectDrawItems(items);
+        Assert.Equal(0.5f * image.Color.A, Assert.Single(items).Color.A, 4);
+    }
+
+    [Fact]
     public void Children_follow_their_anchors_when_a_parent_or_the_screen_is_resized()
     {
         var ui = new UiFixture();
