@@ -6,13 +6,20 @@ namespace BlackHoleCity.Desktop.UI;
 /// <summary>
 /// The interface's triangles and glyph quads of one pass, as indexed vertices ready for the GPU, their corners
 /// transformed here. A corner that a shape's triangles share (a fan's centre, a ring's edge) is stored once: on a
-/// software renderer every stored corner costs vertex work. Untextured corners carry a texture coordinate below
-/// zero, read as white, so shapes and text share a draw; a run ends only where a quad asks for another texture.
+/// software renderer every stored corner costs vertex work. Untextured corners carry the texture coordinate
+/// <see cref="Untextured"/>, read as white, so shapes and text share a draw; a run ends only where a quad asks for
+/// another texture.
 /// </summary>
 internal sealed class UiGeometry : ITriangleOutput
 {
     /// <summary>Indices are 16-bit: past this many corners the pass is drawn and begun afresh.</summary>
     public const int MaxVertices = 65536;
+
+    /// <summary>
+    /// The texture coordinate of untextured corners: well below zero, since a glyph against the texture's edge has a
+    /// coordinate of zero there, which its pixels on that edge see as a hair below.
+    /// </summary>
+    public static readonly Vector2 Untextured = new(-2f, -2f);
 
     private const int HashBits = 12;
     private const int HashMask = (1 << HashBits) - 1;
@@ -154,14 +161,17 @@ internal sealed class UiGeometry : ITriangleOutput
     {
         EnsureVertices(1);
         int index = VertexCount;
-        Put(p, new Vector2(-1f, -1f), color);
+        Put(p, Untextured, color);
         return (ushort)index;
     }
 
     private void Put(Vector2 p, Vector2 uv, uint color)
     {
         ref var v = ref _vertices[VertexCount++];
-        v.Position = Vector3.Transform(new Vector3(p, _z), _toTarget);
+        // Term by term in the order raylib's batch took, so corners land where it put them.
+        ref readonly var m = ref _toTarget;
+        float x = p.X, y = p.Y, z = _z;
+        v.Position = new Vector3(m.M11 * x + m.M21 * y + m.M31 * z + m.M41, m.M12 * x + m.M22 * y + m.M32 * z + m.M42, m.M13 * x + m.M23 * y + m.M33 * z + m.M43);
         v.Uv = uv;
         v.Color = color;
     }
