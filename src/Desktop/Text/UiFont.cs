@@ -94,13 +94,15 @@ internal sealed class UiFont : IGlyphMetrics, IDisposable
             if (!_glyphIndex.TryGetValue(cp, out int index)) continue;
             var glyph = font.Glyphs[index];
             var rec = font.Recs[index];
-            float advance = (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width) * scale;
+            float advance = Advance(cp, size);
             if (cp != ' ' && advance > 0f)
             {
-                float left = x + (glyph.OffsetX - pad) * scale, top = position.Y + (glyph.OffsetY - pad) * scale;
+                // raylib's own arithmetic, step for step, so a pixel whose centre lies on a glyph's edge falls on the
+                // same side of it as it always did.
+                float left = x + glyph.OffsetX * scale - pad * scale, top = position.Y + glyph.OffsetY * scale - pad * scale;
                 float right = left + (rec.Width + 2f * pad) * scale, bottom = top + (rec.Height + 2f * pad) * scale;
-                float u0 = (rec.X - pad) / width, v0 = (rec.Y - pad) / height;
-                float u1 = (rec.X + rec.Width + pad) / width, v1 = (rec.Y + rec.Height + pad) / height;
+                float sx = rec.X - pad, sy = rec.Y - pad, sw = rec.Width + 2f * pad, sh = rec.Height + 2f * pad;
+                float u0 = sx / width, v0 = sy / height, u1 = (sx + sw) / width, v1 = (sy + sh) / height;
                 geometry.Quad(font.Texture.Id, new Vector2(left, top), new Vector2(left, bottom), new Vector2(right, bottom), new Vector2(right, top),
                     new Vector2(u0, v0), new Vector2(u0, v1), new Vector2(u1, v1), new Vector2(u1, v0), color);
             }

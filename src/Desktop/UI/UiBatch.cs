@@ -7,7 +7,8 @@ namespace BlackHoleCity.Desktop.UI;
 /// <summary>
 /// Puts a pass of the interface (<see cref="Geometry"/>) on screen in one upload and one indexed draw per texture
 /// run, instead of feeding raylib's batch corner by corner: a corner then crosses into native code once, with the
-/// rest of the pass, and corners the painter's triangles share are shaded once.
+/// rest of the pass, and corners the painter's triangles share are shaded once. Untextured corners (at
+/// <see cref="UiGeometry.Untextured"/>) take their colour alone.
 /// </summary>
 internal sealed unsafe class UiBatch : IDisposable
 {
@@ -39,7 +40,7 @@ internal sealed unsafe class UiBatch : IDisposable
         out vec4 finalColor;
         void main()
         {
-            if (fragTexCoord.x < 0.0) finalColor = fragColor;
+            if (fragTexCoord.x < -1.0) finalColor = fragColor;
             else finalColor = texture(texture0, fragTexCoord) * fragColor;
         }
         """;

@@ -6,13 +6,20 @@ namespace BlackHoleCity.Desktop.UI;
 /// <summary>
 /// The interface's triangles and glyph quads of one pass, as indexed vertices ready for the GPU, their corners
 /// transformed here. A corner that a shape's triangles share (a fan's centre, a ring's edge) is stored once: on a
-/// software renderer every stored corner costs vertex work. Untextured corners carry a texture coordinate below
-/// zero, read as white, so shapes and text share a draw; a run ends only where a quad asks for another texture.
+/// software renderer every stored corner costs vertex work. Untextured corners carry the texture coordinate
+/// <see cref="Untextured"/>, read as white, so shapes and text share a draw; a run ends only where a quad asks for
+/// another texture.
 /// </summary>
 internal sealed class UiGeometry : ITriangleOutput
 {
     /// <summary>Indices are 16-bit: past this many corners the pass is drawn and begun afresh.</summary>
     public const int MaxVertices = 65536;
+
+    /// <summary>
+    /// The texture coordinate of untextured corners: well below zero, since a glyph against the texture's edge has a
+    /// coordinate of zero there, which its pixels on that edge see as a hair below.
+    /// </summary>
+    public static readonly Vector2 Untextured = new(-2f, -2f);
 
     private const int HashBits = 12;
     private const int HashMask = (1 << HashBits) - 1;
@@ -95,7 +102,7 @@ internal sealed class UiGeometry : ITriangleOutput
         if (VertexCount + 3 > MaxVertices) Full?.Invoke();
         if (_runs.Count == 0) _runs.Add((0, 0));
         EnsureIndices(3);
-        ushort ia = Corner(a, Pack(ca)), ib = Corner(b, Pack(cb)), ic = Corner(c, Pack(cc));
+        ushort ia = Corner(a, Packed(ca)), ib = Corner(b, Packed(cb)), ic = Corner(c, Packed(cc));
         _indices[IndexCount++] = ia;
         _indices[IndexCount++] = ib;
         _indices[IndexCount++] = ic;
@@ -154,14 +161,17 @@ internal sealed class UiGeometry : ITriangleOutput
     {
         EnsureVertices(1);
         int index = VertexCount;
-        Put(p, new Vector2(-1f, -1f), color);
+        Put(p, Untextured, color);
         return (ushort)index;
     }
 
     private void Put(Vector2 p, Vector2 uv, uint color)
     {
         ref var v = ref _vertices[VertexCount++];
-        v.Position = Vector3.Transform(new Vector3(p, _z), _toTarget);
+        // Term by term in the order raylib's batch took, so corners land where it put them.
+        ref readonly var m = ref _toTarget;
+        float x = p.X, y = p.Y, z = _z;
+        v.Position = new Vector3(m.M11 * x + m.M21 * y + m.M31 * z + m.M41, m.M12 * x + m.M22 * y + m.M32 * z + m.M42, m.M13 * x + m.M23 * y + m.M33 * z + m.M43);
         v.Uv = uv;
         v.Color = color;
     }
@@ -186,9 +196,24 @@ internal sealed class UiGeometry : ITriangleOutput
         if (IndexCount + more > _indices.Length) Array.Resize(ref _indices, _indices.Length * 2);
     }
 
-    public static uint Pack(Vector4 c) => Byte(c.X) | (uint)Byte(c.Y) << 8 | (uint)Byte(c.Z) << 16 | (uint)Byte(c.W) << 24;
+    // A shape's corners take one or two colours (its own and the clear one of its soft rim): the last two are kept.
+    private Vector4 _colour0 = new(float.NaN), _colour1 = new(float.NaN);
+    private uint _packed0, _packed1;
+
+    private uint Packed(Vector4 c)
+    {
+        if (c == _colour0) return _packed0;
+        if (c == _colour1) return _packed1;
+        (_colour1, _packed1) = (_colour0, _packed0);
+        _colour0 = c;
+        return _packed0 = Pack(c);
+    }
+
+    public static uint Pack(Vector4 c)
+    {
+        var v = Vector4.Min(Vector4.Max(c * 255f + new Vector4(0.5f), Vector4.Zero), new Vector4(255f));
+        return (uint)v.X | (uint)v.Y << 8 | (uint)v.Z << 16 | (uint)v.W << 24;
+    }
 
     public static uint Pack(Raylib_cs.Color c) => c.R | (uint)c.G << 8 | (uint)c.B << 16 | (uint)c.A << 24;
-
-    private static byte Byte(float v) => (byte)Math.Clamp(v * 255f + 0.5f, 0f, 255f);
 }

@@ -45,7 +45,7 @@ public class UiGeometryTests
             var v = vertices[indices[i]];
             Assert.Equal(recorder.Corners[i].P + offset, new Vector2(v.Position.X, v.Position.Y));
             Assert.Equal(recorder.Corners[i].Color, v.Color);
-            Assert.True(v.Uv.X < 0f);
+            Assert.Equal(UiGeometry.Untextured, v.Uv);
         }
         // Fans and bands share most corners between their triangles.
         Assert.True(vertices.Length * 2 < indices.Length, $"{vertices.Length} corners for {indices.Length} indices");

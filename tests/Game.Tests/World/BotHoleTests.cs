@@ -142,6 +142,64 @@ public class BotHoleTests
         Assert.True(chosen > 100, $"only {chosen} searches found a unit");
     }
 
+    // Units moved (onto the ground, far off it, into a tie with another), turned, hidden, switched off, carried
+    // by a parent, re-parented, destroyed and added between frames; every search picks what the plain scan picks.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Through_random_changes_to_the_units_the_search_picks_what_the_plain_scan_picks(int seed)
+    {
+        var random = new Random(seed);
+        var units = new List<Unit>();
+        Vector3 OnGround() => new(random.Next(-60, 60), 0f, random.Next(-60, 60));
+        var (game, bot) = Bot(w =>
+        {
+            for (int i = 0; i < 80; i++) units.Add(MatchFixture.Place(w, CityKind.Toy, OnGround()));
+        });
+        using var _ = game;
+        var holder = new Engine.Core.GameObject(game.World, "holder");
+        int chosen = 0;
+        for (int round = 0; round < 200; round++)
+        {
+            for (int k = random.Next(5); k > 0; k--)
+            {
+                var unit = units[random.Next(units.Count)];
+                if (unit.IsDestroyed) continue;
+                var t = unit.Transform;
+                var other = units[random.Next(units.Count)];
+                switch (random.Next(12))
+                {
+                    case 0: t.Position = OnGround(); break;
+                    case 1: t.Position = new Vector3(random.Next(2) == 0 ? 900f : -900f, 0f, random.Next(-60, 60)); break;
+                    // The bots search from x = 0: the mirror image stands exactly as far.
+                    case 2: if (!other.IsDestroyed) t.Position = other.Transform.Position * new Vector3(-1f, 1f, 1f); break;
+                    case 3: t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)random.NextDouble()); break;
+                    case 4: unit.GameObject.SetActive(!unit.GameObject.ActiveSelf); break;
+                    case 5: unit.Enabled = !unit.Enabled; break;
+                    case 6: t.SetParent(random.Next(2) == 0 ? holder.Transform : null, random.Next(2) == 0); break;
+                    case 7: holder.Transform.Position = new Vector3(random.Next(-5, 5), 0f, random.Next(-5, 5)); break;
+                    case 8: holder.Transform.LocalScale = new Vector3(random.Next(1, 3)); break;
+                    case 9: t.Position = t.Position; break;
+                    case 10: if (random.Next(3) == 0) Engine.Core.GameObject.Destroy(unit.GameObject); break;
+                    case 11: units.Add(MatchFixture.Place(game.World, CityKind.Toy, OnGround())); break;
+                }
+            }
+            game.Step(random.Next(1, 4));
+            for (int probe = 0; probe < 5; probe++)
+            {
+                bot.Transform.Position = new Vector3(0f, bot.Transform.Position.Y, random.Next(-60, 60));
+                int expected = PlainScan(bot);
+                Assert.Equal(expected, bot.botHole!.getNearest());
+                if (expected < 0) continue;
+                // Let the unit go again, so the next searches see the same city.
+                Unit.list[expected].isTarget = false;
+                bot.botHole.reStart();
+                chosen++;
+            }
+        }
+        Assert.True(chosen > 500, $"only {chosen} searches found a unit");
+    }
+
     [Fact]
     public void A_bot_drives_onto_food_and_swallows_it()
     {
