@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using BlackHoleCity.Engine.Core;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -43,12 +44,35 @@ public sealed partial class PhysicsWorld
         _toSync.Add(rigidbody);
     }
 
+    // The list is mostly in order already (the bodies kept from the last step, then the few new ones), so an
+    // insertion sort costs about a walk; one that has to shift too far gives way to the full sort.
+    internal static void SortInBodyOrder(List<Rigidbody> list)
+    {
+        var span = CollectionsMarshal.AsSpan(list);
+        int budget = 4 * span.Length + 64;
+        for (int i = 1; i < span.Length; i++)
+        {
+            var body = span[i];
+            int slot = body.ListSlot;
+            int j = i - 1;
+            for (; j >= 0 && span[j].ListSlot > slot; j--)
+            {
+                span[j + 1] = span[j];
+                if (--budget >= 0) continue;
+                span[j] = body;
+                list.Sort(InBodyOrder);
+                return;
+            }
+            span[j + 1] = body;
+        }
+    }
+
     private void SyncBodies(float dt)
     {
         SyncStatics();
         // In the order of the body list, as when every body was walked: teleports wake bodies, and the order they
         // wake in is the order the simulation solves them in.
-        if (!_toSyncInOrder) _toSync.Sort(InBodyOrder);
+        if (!_toSyncInOrder) SortInBodyOrder(_toSync);
         _toSyncInOrder = true;
         int kept = 0;
         for (int i = 0; i < _toSync.Count; i++)
