@@ -311,13 +311,18 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
         }
     }
 
+    // Members come in trigger order, so one no later than the group's first is kept by its own group, and a
+    // group whose last member is no later adds nothing.
     private void AddTriggerCandidates(Group group, Group other)
     {
+        int first = group.Members[0].TriggerSlot;
         var members = other.Members;
+        if (members[^1].TriggerSlot <= first) return;
         for (int i = 0; i < members.Count; i++)
         {
             var member = members[i];
-            if ((group.LayerMask & (1u << member.AppliedLayer)) != 0 && !Apart(member.TriggerBounds, in group.Bounds))
+            if (member.TriggerSlot > first && (group.LayerMask & (1u << member.AppliedLayer)) != 0
+                && !Apart(member.TriggerBounds, in group.Bounds))
             {
                 AddCandidate(member, member.TriggerBounds);
             }
