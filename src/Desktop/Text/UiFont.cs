@@ -65,9 +65,11 @@ internal sealed class UiFont : IGlyphMetrics, IDisposable
     /// The pen's advance for <paramref name="codepoint"/>; 0 for a character the font lacks, which is left out
     /// rather than drawn as the library's "?" (only a player's own text, such as an emoji in the nick, can hold one).
     /// </summary>
-    public unsafe float Advance(int codepoint, float size)
+    public float Advance(int codepoint, float size) => _glyphIndex.TryGetValue(codepoint, out int index) ? AdvanceAt(index, size) : 0f;
+
+    // The advance of the glyph at a place in the set, for a caller that has looked the glyph up already.
+    private unsafe float AdvanceAt(int index, float size)
     {
-        if (!_glyphIndex.TryGetValue(codepoint, out int index)) return 0f;
         var glyph = Font.Glyphs[index];
         float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : Font.Recs[index].Width;
         return advance * size / Font.BaseSize;
@@ -94,7 +96,7 @@ internal sealed class UiFont : IGlyphMetrics, IDisposable
             if (!_glyphIndex.TryGetValue(cp, out int index)) continue;
             var glyph = font.Glyphs[index];
             var rec = font.Recs[index];
-            float advance = Advance(cp, size);
+            float advance = AdvanceAt(index, size);
             if (cp != ' ' && advance > 0f)
             {
                 // raylib's own arithmetic, step for step, so a pixel whose centre lies on a glyph's edge falls on the
