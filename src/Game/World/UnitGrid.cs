@@ -105,9 +105,7 @@ internal sealed class UnitGrid
             var unit = _loose[i];
             search.Consider(unit, unit.Transform.Position);
         }
-        float fx = MathF.Floor((here.X - MinX) / CellSize);
-        float fz = MathF.Floor((here.Z - MinZ) / CellSize);
-        if (!(fx >= 0f && fx < Columns && fz >= 0f && fz < Rows))
+        if (!TryCell(here, out int hx, out int hz))
         {
             // Off the cells (or not a number), as no bot gets: every cell is read.
             foreach (var far in _cells)
@@ -116,7 +114,6 @@ internal sealed class UnitGrid
             }
             return search.Found;
         }
-        int hx = (int)fx, hz = (int)fz;
         int lastRing = Math.Max(Math.Max(hx, Columns - 1 - hx), Math.Max(hz, Rows - 1 - hz));
         for (int ring = 0; ring <= lastRing; ring++)
         {
@@ -158,13 +155,17 @@ internal sealed class UnitGrid
         }
     }
 
-    private static int CellOf(Vector3 position)
+    private static int CellOf(Vector3 position) => TryCell(position, out int x, out int z) ? z * Columns + x : -1;
+
+    // The column and row of the cell under a position; false off the cells, or for a position that is not a number.
+    private static bool TryCell(Vector3 position, out int x, out int z)
     {
         float fx = MathF.Floor((position.X - MinX) / CellSize);
         float fz = MathF.Floor((position.Z - MinZ) / CellSize);
-        // NaN fails both tests and stays loose too.
-        if (!(fx >= 0f && fx < Columns && fz >= 0f && fz < Rows)) return -1;
-        return (int)fz * Columns + (int)fx;
+        bool on = fx >= 0f && fx < Columns && fz >= 0f && fz < Rows;
+        x = on ? (int)fx : 0;
+        z = on ? (int)fz : 0;
+        return on;
     }
 
     private void AddLoose(Unit unit)
