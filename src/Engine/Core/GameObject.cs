@@ -70,21 +70,9 @@ public sealed class GameObject
     /// The canvas on this object, as GetComponent finds it. Laying out a rectangle asks each ancestor for one, every
     /// frame; the answer is looked up again only when the components change or the one found was destroyed.
     /// </summary>
-    internal UI.Canvas? CanvasHere
-    {
-        get
-        {
-            if (_canvasVersion != ComponentsVersion || _canvas is { IsDestroyed: true })
-            {
-                _canvas = GetComponent<UI.Canvas>();
-                _canvasVersion = ComponentsVersion;
-            }
-            return _canvas;
-        }
-    }
+    internal UI.Canvas? CanvasHere => _canvas.Get(this);
 
-    private UI.Canvas? _canvas;
-    private int _canvasVersion = -1;
+    private ComponentCache<UI.Canvas> _canvas;
 
     /// <summary>Which kinds of UI component the object holds, worked out again only when its components change.</summary>
     internal UI.UiRoles UiRoles

@@ -50,22 +50,9 @@ public sealed class Canvas : Behaviour
 
     // Looked up again only when the object's components change or the one found was destroyed: sizes are asked
     // of canvases many times a frame.
-    private CanvasScaler? Scaler
-    {
-        get
-        {
-            var obj = GameObject;
-            if (obj.ComponentsVersion != _scalerVersion || _scaler is { IsDestroyed: true })
-            {
-                _scaler = obj.GetComponent<CanvasScaler>();
-                _scalerVersion = obj.ComponentsVersion;
-            }
-            return _scaler;
-        }
-    }
+    private CanvasScaler? Scaler => _scaler.Get(GameObject);
 
-    private CanvasScaler? _scaler;
-    private int _scalerVersion = -1;
+    private ComponentCache<CanvasScaler> _scaler;
 
     /// <summary>The canvas's size in canvas units: the screen over the scale factor for an overlay, its own size otherwise.</summary>
     public Vector2 Size => SizeAt(ScaleFactor);
