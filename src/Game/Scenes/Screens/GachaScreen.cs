@@ -37,8 +37,7 @@ public static class GachaScreen
     /// <param name="descriptions">One description per picture; those of <see cref="RewardDescriptions"/> unless given.</param>
     public static GachaManager Build(Engine.World world, RectTransform root, Sprite[]? pictures = null, string[]? descriptions = null)
     {
-        var panel = RectTransform.Stretch(world, PanelName, root);
-        UiBuild.Image(panel, ScreenStyle.Dim, raycast: true);
+        var panel = ScreenStyle.DimPanel(world, PanelName, root);
         var gacha = panel.GameObject.AddComponent<GachaManager>();
         var card = UiBuild.Card(world, "Card", panel, new(820f, 500f), ScreenStyle.Card, cornerRadius: 30f);
         var title = RectTransform.Create(world, "Title", card, anchor: Anchors.TopCenter, size: new(400f, 60f), offset: new(0f, -20f));

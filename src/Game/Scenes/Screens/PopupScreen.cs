@@ -13,8 +13,7 @@ public static class PopupScreen
 {
     public static PopupMenu Build(Engine.World world, RectTransform canvas)
     {
-        var panel = RectTransform.Stretch(world, "PopupMenu", canvas);
-        UiBuild.Image(panel, ScreenStyle.Dim, raycast: true);
+        var panel = ScreenStyle.DimPanel(world, "PopupMenu", canvas);
         var popup = panel.GameObject.AddComponent<PopupMenu>();
         popup.canvasGroup = panel.GameObject.AddComponent<CanvasGroup>();
 

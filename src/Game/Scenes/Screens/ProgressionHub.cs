@@ -79,8 +79,7 @@ public static class ProgressionHub
         var wallet = label.GameObject.AddComponent<GoldManager>();
         label.GameObject.AddComponent<ShrinkToRoom>().NeededWidth = TitleRowWidth;
 
-        var panel = RectTransform.Stretch(world, "GetGoldRewardPanel", root);
-        UiBuild.Image(panel, ScreenStyle.Dim, raycast: true);
+        var panel = ScreenStyle.DimPanel(world, "GetGoldRewardPanel", root);
         var card = UiBuild.Card(world, "Card", panel, new(520f, 340f), ScreenStyle.Card);
         var title = RectTransform.Create(world, "Title", card, anchor: Anchors.TopCenter, size: new(480f, 60f), offset: new(0f, -24f));
         UiBuild.Label(title, "获取金币", 40f, ScreenStyle.Gold).Bold = true;

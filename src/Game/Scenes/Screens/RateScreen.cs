@@ -15,8 +15,7 @@ public static class RateScreen
     public static RateMenu Build(Engine.World world)
     {
         var canvas = UiBuild.Canvas(world, "RateCanvas", SortOrder);
-        var root = RectTransform.Stretch(world, "RateMenu", canvas);
-        UiBuild.Image(root, ScreenStyle.Dim, raycast: true);
+        var root = ScreenStyle.DimPanel(world, "RateMenu", canvas);
         var rate = root.GameObject.AddComponent<RateMenu>();
         rate.canvasGroup = root.GameObject.AddComponent<CanvasGroup>();
 

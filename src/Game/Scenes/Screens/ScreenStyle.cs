@@ -14,6 +14,14 @@ internal static class ScreenStyle
     public static readonly Color Green = new(0.25f, 0.75f, 0.4f);
     public static readonly Color Blue = new(0.25f, 0.55f, 1f);
 
+    /// <summary>A screen's backdrop: stretched over its parent, dimming what lies behind and catching its clicks.</summary>
+    public static RectTransform DimPanel(Engine.World world, string name, RectTransform parent)
+    {
+        var panel = RectTransform.Stretch(world, name, parent);
+        UiBuild.Image(panel, Dim, raycast: true);
+        return panel;
+    }
+
     /// <summary>The screens' rounded text button: a bold caption sized to the button, rounder corners.</summary>
     public static Button TextButton(Engine.World world, RectTransform parent, string name, string caption, Color color, Anchor anchor, Vector2 size, Vector2 offset) =>
         UiBuild.Button(world, name, parent, anchor, size, offset, caption, color, MathF.Min(30f, size.Y * 0.5f), cornerRadius: size.Y * 0.4f, bold: true);

@@ -22,8 +22,7 @@ public static class SignInScreen
 
     public static SignInManager Build(Engine.World world, RectTransform root)
     {
-        var panel = RectTransform.Stretch(world, PanelName, root);
-        UiBuild.Image(panel, ScreenStyle.Dim, raycast: true);
+        var panel = ScreenStyle.DimPanel(world, PanelName, root);
         var signIn = panel.GameObject.AddComponent<SignInManager>();
         var card = UiBuild.Card(world, "Card", panel, new(920f, 440f), ScreenStyle.Card, cornerRadius: 30f);
         var title = RectTransform.Create(world, "Title", card, anchor: Anchors.TopCenter, size: new(600f, 64f), offset: new(0f, -22f));

@@ -25,9 +25,8 @@ public static class SkillScreen
 
     public static SkillPanel Build(Engine.World world, RectTransform canvas)
     {
-        var panel = RectTransform.Stretch(world, "SkillPanel", canvas);
+        var panel = ScreenStyle.DimPanel(world, "SkillPanel", canvas);
         panel.Pivot = new Vector2(0.5f, 0.5f);
-        UiBuild.Image(panel, ScreenStyle.Dim, raycast: true);
         var skills = panel.GameObject.AddComponent<SkillPanel>();
 
         var card = UiBuild.Card(world, "Card", panel, new(940f, 560f), ScreenStyle.Card, new(0f, -10f));

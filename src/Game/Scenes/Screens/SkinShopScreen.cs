@@ -20,8 +20,7 @@ public static class SkinShopScreen
 
     public static SkinManager Build(Engine.World world, RectTransform root)
     {
-        var panel = RectTransform.Stretch(world, PanelName, root);
-        UiBuild.Image(panel, ScreenStyle.Dim, raycast: true);
+        var panel = ScreenStyle.DimPanel(world, PanelName, root);
         var shop = panel.GameObject.AddComponent<SkinManager>();
         shop.SkinPageInfos =
         [
