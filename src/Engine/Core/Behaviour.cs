@@ -100,16 +100,33 @@ public abstract class Behaviour : Component, IMoveWatcher
     internal void RunFixedUpdate() => Run(Callback.FixedUpdate);
     internal void RunOnDisable() => Run(Callback.OnDisable);
     internal void RunOnDestroy() => Run(Callback.OnDestroy);
-    internal void RunTriggerEnter(Collider other) => Run(Callback.OnTriggerEnter, other);
-    internal void RunTriggerStay(Collider other) => Run(Callback.OnTriggerStay, other);
-    internal void RunTriggerExit(Collider other) => Run(Callback.OnTriggerExit, other);
 
-    private enum Callback { Awake, OnEnable, Start, Update, FixedUpdate, OnDisable, OnDestroy, OnTriggerEnter, OnTriggerStay, OnTriggerExit }
+    private static readonly string[] TriggerCallbackNames = [nameof(OnTriggerEnter), nameof(OnTriggerStay), nameof(OnTriggerExit)];
+
+    /// <summary>
+    /// The trigger callback <paramref name="phase"/> (0 enter, 1 stay, 2 exit), guarded as every callback is. Apart
+    /// from the shared switch: it runs for every overlapping pair every step, stays by far the most.
+    /// </summary>
+    internal void RunTrigger(int phase, Collider other)
+    {
+        try
+        {
+            if (phase == 1) OnTriggerStay(other);
+            else if (phase == 0) OnTriggerEnter(other);
+            else OnTriggerExit(other);
+        }
+        catch (Exception e)
+        {
+            World.Faults.Report(this, TriggerCallbackNames[phase], e);
+        }
+    }
+
+    private enum Callback { Awake, OnEnable, Start, Update, FixedUpdate, OnDisable, OnDestroy }
 
     private static readonly string[] CallbackNames = Enum.GetNames<Callback>();
 
     // Each callback runs on its own: a fault is logged with this object's path and the frame goes on.
-    private void Run(Callback callback, Collider? other = null)
+    private void Run(Callback callback)
     {
         try
         {
@@ -122,9 +139,6 @@ public abstract class Behaviour : Component, IMoveWatcher
                 case Callback.FixedUpdate: FixedUpdate(); break;
                 case Callback.OnDisable: OnDisable(); break;
                 case Callback.OnDestroy: OnDestroy(); break;
-                case Callback.OnTriggerEnter: OnTriggerEnter(other!); break;
-                case Callback.OnTriggerStay: OnTriggerStay(other!); break;
-                case Callback.OnTriggerExit: OnTriggerExit(other!); break;
             }
         }
         catch (Exception e)

@@ -99,18 +99,21 @@ public abstract class Collider : Component, ISimulated
     /// (0 enter, 1 stay, 2 exit), in component order; drawn again only when the object's components change, so a
     /// callback costs no walk over the rest and none reaches a behaviour that would do nothing with it.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal Behaviour[] TriggerListeners(int phase)
     {
-        var obj = GameObject;
-        if (obj.ComponentsVersion != _listenersVersion)
-        {
-            _listenersVersion = obj.ComponentsVersion;
-            for (int p = 0; p < 3; p++) _triggerListeners[p] = ListenersOf(obj.Components, p);
-        }
+        if (GameObject.ComponentsVersion != _listenersVersion) DrawListeners();
         return _triggerListeners[phase];
     }
 
-    private static Behaviour[] ListenersOf(IReadOnlyList<Component> components, int phase)
+    private void DrawListeners()
+    {
+        var obj = GameObject;
+        _listenersVersion = obj.ComponentsVersion;
+        for (int p = 0; p < 3; p++) _triggerListeners[p] = ListenersOf(obj.ComponentList, p);
+    }
+
+    private static Behaviour[] ListenersOf(List<Component> components, int phase)
     {
         int count = 0;
         for (int i = 0; i < components.Count; i++)

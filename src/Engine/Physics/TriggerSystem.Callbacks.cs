@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using BlackHoleCity.Engine.Core;
 
 namespace BlackHoleCity.Engine.Physics;
@@ -6,6 +7,10 @@ namespace BlackHoleCity.Engine.Physics;
 internal sealed partial class TriggerSystem
 {
     private enum Phase { Enter, Stay, Exit }
+
+    // Where in this step's pairs the new ones stand, and in the last step's those that ended; sized for a busy step.
+    private int[] _entered = new int[1024];
+    private int[] _ended = new int[1024];
 
     private void Deliver()
     {
@@ -17,15 +22,50 @@ internal sealed partial class TriggerSystem
         (_previous, _current) = (now, before);
         (_previousKeys, _currentKeys) = (nowKeys, beforeKeys);
 
-        for (int i = 0; i < now.Count; i++)
+        var nowPairs = CollectionsMarshal.AsSpan(now);
+        var beforePairs = CollectionsMarshal.AsSpan(before);
+        Compare(nowPairs, nowKeys, beforePairs, beforeKeys, out int entered, out int ended);
+        for (int i = 0; i < entered; i++) Send(Phase.Enter, in nowPairs[_entered[i]]);
+        for (int i = 0; i < nowPairs.Length; i++) Send(Phase.Stay, in nowPairs[i]);
+        for (int i = 0; i < ended; i++) Send(Phase.Exit, in beforePairs[_ended[i]]);
+    }
+
+    // The search finds pairs in much the same order step after step, so the two lists are walked side by side and
+    // a pair at the same place in both is known to go on without asking either set; only where they differ do the
+    // sets say whether a pair is new, ended or just moved. The result lists keep each list's own order.
+    private void Compare(ReadOnlySpan<Pair> now, PairKeys nowKeys, ReadOnlySpan<Pair> before, PairKeys beforeKeys, out int entered, out int ended)
+    {
+        if (_entered.Length < now.Length) _entered = new int[Math.Max(now.Length, _entered.Length * 2)];
+        if (_ended.Length < before.Length) _ended = new int[Math.Max(before.Length, _ended.Length * 2)];
+        entered = 0;
+        ended = 0;
+        int a = 0, b = 0;
+        while (a < now.Length && b < before.Length)
         {
-            if (!beforeKeys.Contains(now[i].Key)) Send(Phase.Enter, now[i]);
+            if (now[a].Key == before[b].Key)
+            {
+                a++;
+                b++;
+            }
+            else if (!beforeKeys.Contains(now[a].Key))
+            {
+                _entered[entered++] = a++;
+            }
+            else if (!nowKeys.Contains(before[b].Key))
+            {
+                _ended[ended++] = b++;
+            }
+            else
+            {
+                // Both go on, each elsewhere in the other list.
+                a++;
+                b++;
+            }
         }
-        for (int i = 0; i < now.Count; i++) Send(Phase.Stay, now[i]);
-        for (int i = 0; i < before.Count; i++)
-        {
-            if (!nowKeys.Contains(before[i].Key)) Send(Phase.Exit, before[i]);
-        }
+        // Every step above that passes a pair found in both lists passes one on each side, so once either list is
+        // through, what is left of the other was in one list only.
+        for (; a < now.Length; a++) _entered[entered++] = a;
+        for (; b < before.Length; b++) _ended[ended++] = b;
     }
 
     // A side whose collider left the simulation (even during this step's callbacks) hears nothing more.
@@ -40,13 +80,7 @@ internal sealed partial class TriggerSystem
         var listeners = target.TriggerListeners((int)phase);
         for (int i = 0; i < listeners.Length; i++)
         {
-            if (listeners[i] is not { Live: true, ListensToTriggers: true, DestroyRequested: false } behaviour) continue;
-            switch (phase)
-            {
-                case Phase.Enter: behaviour.RunTriggerEnter(other); break;
-                case Phase.Stay: behaviour.RunTriggerStay(other); break;
-                default: behaviour.RunTriggerExit(other); break;
-            }
+            if (listeners[i] is { Live: true, ListensToTriggers: true, DestroyRequested: false } behaviour) behaviour.RunTrigger((int)phase, other);
         }
     }
 }
