@@ -155,18 +155,6 @@ public class Transform : Component
         rotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
     }
 
-    /// <summary>
-    /// As <see cref="OriginPose"/> with <see cref="LossyScale"/>, for a child of the transform whose world matrix,
-    /// rotation and scale the caller read once for all its children; the values are the same.
-    /// </summary>
-    internal void OriginPoseBelow(in Matrix4x4 parentWorld, Quaternion parentRotation, Vector3 parentScale,
-        out Vector3 position, out Quaternion rotation, out Vector3 lossyScale)
-    {
-        position = Vector3.Transform(_localPosition, parentWorld);
-        rotation = Quaternion.Normalize(parentRotation * _localRotation);
-        lossyScale = parentScale * _localScale;
-    }
-
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         EnsureWorld();
