@@ -36,9 +36,9 @@ public sealed class BoxCollider : Collider
 
     internal override WorldShape ComputeWorldShape(Transform transform, in ParentFrame frame)
     {
+        if (transform == frame.Parent) return WorldShape.Box(Vector3.Transform(Center, frame.World), frame.Rotation, Size * 0.5f * Vector3.Abs(frame.LossyScale));
         if (Center != Vector3.Zero) return ComputeWorldShape(transform);
-        transform.OriginPoseBelow(frame.World, frame.Rotation, frame.LossyScale, out var position, out var rotation, out var scale);
-        return WorldShape.Box(position, rotation, Size * 0.5f * Vector3.Abs(scale));
+        return WorldShape.Box(frame.PositionOf(transform), frame.RotationOf(transform), Size * 0.5f * Vector3.Abs(frame.ScaleOf(transform)));
     }
 
     internal override RigidBodyShape CreateInnerShape(Vector3 absoluteScale) => new BoxShape(SimSize(absoluteScale));

@@ -66,14 +66,27 @@ public abstract class Collider : Component, ISimulated
     private Jitter2.LinearMath.JBoundingBox _triggerBounds;
     private int _triggerVersion = -1;
 
-    /// <summary>Brings this step's volume of a trigger up to date: recomputed only when the transform or the size fields changed.</summary>
+    /// <summary>
+    /// Brings this step's volume of a trigger up to date. One on its body's object or right below it is placed
+    /// afresh from the body's pose: the body moves nearly every step, and placing it costs less than walking the
+    /// chain to ask whether it moved. Any other is recomputed only when its transform or size fields changed.
+    /// </summary>
     internal void UpdateTriggerShape(in ParentFrame frame)
     {
         var transform = Transform;
-        int version = transform.Version;
-        if (!TakeShapeFields() && version == _triggerVersion) return;
-        _triggerVersion = version;
-        _triggerShape = frame.Holds(transform) ? ComputeWorldShape(transform, in frame) : ComputeWorldShape(transform);
+        if (frame.Places(transform))
+        {
+            // Left unknown, so this trigger moved elsewhere in the tree is recomputed there at once.
+            _triggerVersion = -1;
+            _triggerShape = ComputeWorldShape(transform, in frame);
+        }
+        else
+        {
+            int version = transform.Version;
+            if (!TakeShapeFields() && version == _triggerVersion) return;
+            _triggerVersion = version;
+            _triggerShape = ComputeWorldShape(transform);
+        }
         _triggerBounds = _triggerShape.Bounds;
     }
 
@@ -154,7 +167,7 @@ public abstract class Collider : Component, ISimulated
     /// <summary>The volume in world space from the current transform and fields.</summary>
     internal abstract WorldShape ComputeWorldShape(Transform transform);
 
-    /// <summary>As <see cref="ComputeWorldShape(Transform)"/> for a transform right below <paramref name="frame"/>'s, the same volume.</summary>
+    /// <summary>As <see cref="ComputeWorldShape(Transform)"/> for the frame's own transform or one right below it, the same volume.</summary>
     internal abstract WorldShape ComputeWorldShape(Transform transform, in ParentFrame frame);
 
     /// <summary>The volume of a solid collider, recomputed only when its transform changed.</summary>

@@ -23,6 +23,14 @@ internal readonly struct ParentFrame
         LossyScale = parent.LossyScale;
     }
 
-    /// <summary>Whether <paramref name="transform"/> sits right below the frame's transform.</summary>
-    public bool Holds(Transform transform) => Parent is not null && transform.Parent == Parent;
+    /// <summary>Whether the frame places volumes on <paramref name="transform"/>: the body's own, or one right below it.</summary>
+    public bool Places(Transform transform) => Parent is not null && (transform == Parent || transform.Parent == Parent);
+
+    // Where a child right below the frame's transform lies, how it is turned and scaled: the same values as its
+    // own world pose, without building its matrix.
+    public Vector3 PositionOf(Transform child) => Vector3.Transform(child.LocalPosition, World);
+
+    public Quaternion RotationOf(Transform child) => Quaternion.Normalize(Rotation * child.LocalRotation);
+
+    public Vector3 ScaleOf(Transform child) => LossyScale * child.LocalScale;
 }

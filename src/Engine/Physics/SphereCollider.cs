@@ -35,9 +35,9 @@ public sealed class SphereCollider : Collider
 
     internal override WorldShape ComputeWorldShape(Transform transform, in ParentFrame frame)
     {
+        if (transform == frame.Parent) return WorldShape.Sphere(Vector3.Transform(Center, frame.World), Radius * MaxAxis(Vector3.Abs(frame.LossyScale)));
         if (Center != Vector3.Zero) return ComputeWorldShape(transform);
-        transform.OriginPoseBelow(frame.World, frame.Rotation, frame.LossyScale, out var position, out _, out var scale);
-        return WorldShape.Sphere(position, Radius * MaxAxis(Vector3.Abs(scale)));
+        return WorldShape.Sphere(frame.PositionOf(transform), Radius * MaxAxis(Vector3.Abs(frame.ScaleOf(transform))));
     }
 
     internal override RigidBodyShape CreateInnerShape(Vector3 absoluteScale) => new SphereShape(SimRadius(absoluteScale));

@@ -22,6 +22,10 @@ public sealed class Canvas : Behaviour
     /// </summary>
     public bool DrawOverScene;
 
+    // What the UI's list of overlays in order was made from: whether this canvas was in it, at which sort order.
+    internal bool ListedAsOverlay { get; set; }
+    internal int ListedOrder { get; set; }
+
     public RectTransform RectTransform => Transform as RectTransform
         ?? throw new InvalidOperationException($"Canvas on '{GameObject.Name}' needs a RectTransform.");
 
@@ -68,10 +72,28 @@ public sealed class Canvas : Behaviour
     {
         float scale = ScaleFactor;
         var size = SizeAt(scale);
-        var min = -RectTransform.Pivot * size;
-        var toScreen = Matrix3x2.CreateTranslation(-min) * Matrix3x2.CreateScale(scale, -scale) * Matrix3x2.CreateTranslation(0f, World.Input.ScreenSize.Y);
-        return (size, toScreen);
+        var pivot = RectTransform.Pivot;
+        float screenHeight = World.Input.ScreenSize.Y;
+        // The same every frame until the screen, the scale or the pivot changes.
+        if (!_placedKnown || scale != _placedScale || size != _placedSize || pivot != _placedPivot || screenHeight != _placedHeight)
+        {
+            var min = -pivot * size;
+            _placedToScreen = Matrix3x2.CreateTranslation(-min) * Matrix3x2.CreateScale(scale, -scale) * Matrix3x2.CreateTranslation(0f, screenHeight);
+            _placedScale = scale;
+            _placedSize = size;
+            _placedPivot = pivot;
+            _placedHeight = screenHeight;
+            _placedKnown = true;
+        }
+        return (size, _placedToScreen);
     }
+
+    private bool _placedKnown;
+    private float _placedScale;
+    private Vector2 _placedSize;
+    private Vector2 _placedPivot;
+    private float _placedHeight;
+    private Matrix3x2 _placedToScreen;
 
     private Vector2 SizeAt(float scale)
     {

@@ -59,9 +59,11 @@ public sealed class GridLayout : Behaviour
     public void Apply()
     {
         if (Transform is not RectTransform rect) return;
+        // Placing a cell changes nothing above it: the grid's size, which every cell is placed in, is worked out once.
+        var size = rect.Size;
         var pitch = CellSize + Spacing;
         int columns = Columns > 0 ? Columns
-            : Math.Max(1, pitch.X > 0f ? (int)MathF.Floor((rect.Size.X - Padding.X + Spacing.X) / pitch.X) : 1);
+            : Math.Max(1, pitch.X > 0f ? (int)MathF.Floor((size.X - Padding.X + Spacing.X) / pitch.X) : 1);
         int index = 0;
         var children = Transform.Children;
         for (int i = 0; i < children.Count; i++)
@@ -74,9 +76,9 @@ public sealed class GridLayout : Behaviour
             cell.AnchorMax = new Vector2(0f, 1f);
             cell.Pivot = new Vector2(0.5f, 0.5f);
             cell.SizeDelta = CellSize;
-            cell.AnchoredPosition = new Vector2(
+            cell.PlaceIn(size, new Vector2(
                 Padding.X + column * pitch.X + CellSize.X * 0.5f,
-                -(Padding.Y + row * pitch.Y + CellSize.Y * 0.5f));
+                -(Padding.Y + row * pitch.Y + CellSize.Y * 0.5f)));
             index++;
         }
     }

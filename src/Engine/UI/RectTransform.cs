@@ -63,6 +63,18 @@ public sealed class RectTransform : Transform
         set { Sync(); _anchoredPosition = value; Sync(); }
     }
 
+    /// <summary>
+    /// Sets <see cref="AnchoredPosition"/> given the parent's size, as a layout that knows it does for each of
+    /// many children: the setter would work it out twice per child, walking up to the canvas each time.
+    /// </summary>
+    internal void PlaceIn(Vector2 parentSize, Vector2 anchoredPosition)
+    {
+        var reference = Parent is RectTransform p ? AnchorReferenceIn(p._pivot, parentSize) : Vector2.Zero;
+        SyncWith(reference);
+        _anchoredPosition = anchoredPosition;
+        SyncWith(reference);
+    }
+
     /// <summary>The lower-left corner's offset from the lower-left anchor.</summary>
     public Vector2 OffsetMin
     {

@@ -19,8 +19,7 @@ public sealed partial class UiSystem
     {
         var input = _world.Input;
         var pos = input.PointerPosition;
-        CollectDrawItems(_frameItems);
-        var hit = RaycastItems(_frameItems, pos);
+        var hit = Raycast(pos);
         var (selectable, dragTarget, stick) = HandlersOf(hit);
         IsPointerOverUi = hit is not null && stick is null;
         var e = new PointerEvent(pos, _pressPosition, pos - _lastPosition);

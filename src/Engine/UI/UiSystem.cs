@@ -19,9 +19,10 @@ public sealed partial class UiSystem
     private readonly World _world;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _overlays = new();
+    // A canvas came or went since the overlays were last put in order.
+    private bool _overlaysStale = true;
     private readonly List<ScrollRect> _scrollRects = new();
     private readonly List<Joystick> _joysticks = new();
-    private readonly List<UiDrawItem> _frameItems = new();
 
     internal UiSystem(World world)
     {
@@ -47,9 +48,10 @@ public sealed partial class UiSystem
     /// <summary>The top-most graphic the pointer hits at <paramref name="screen"/>, as laid out now; null when none.</summary>
     public Graphic? Raycast(Vector2 screen)
     {
-        _frameItems.Clear();
-        CollectDrawItems(_frameItems);
-        return RaycastItems(_frameItems, screen);
+        SortCanvases();
+        var hit = new PointerHit(screen);
+        foreach (var canvas in _overlays) Walk(canvas, ref hit);
+        return hit.Top;
     }
 
     /// <summary>Lists every visible graphic of the overlay canvases, back to front, into <paramref name="items"/> (cleared first).</summary>
@@ -57,17 +59,28 @@ public sealed partial class UiSystem
     {
         items.Clear();
         SortCanvases();
-        foreach (var canvas in _overlays) Collect(canvas, items);
+        var list = new DrawList(items);
+        foreach (var canvas in _overlays) Walk(canvas, ref list);
     }
 
     /// <summary>Lists the visible graphics of one canvas, back to front, appending to <paramref name="items"/>.</summary>
     public void CollectDrawItems(Canvas canvas, List<UiDrawItem> items)
     {
-        if (canvas.IsLive) Collect(canvas, items);
+        var list = new DrawList(items);
+        if (canvas.IsLive) Walk(canvas, ref list);
     }
 
-    internal void Register(Canvas canvas) => _canvases.Add(canvas);
-    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+    internal void Register(Canvas canvas)
+    {
+        _canvases.Add(canvas);
+        _overlaysStale = true;
+    }
+
+    internal void Unregister(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+        _overlaysStale = true;
+    }
     internal void Register(ScrollRect scroll) => _scrollRects.Add(scroll);
     internal void Unregister(ScrollRect scroll) => _scrollRects.Remove(scroll);
     internal void Register(Joystick stick) => _joysticks.Add(stick);
@@ -83,11 +96,14 @@ public sealed partial class UiSystem
 
     private void SortCanvases()
     {
+        if (!_overlaysStale && !OverlaysChanged()) return;
+        _overlaysStale = false;
         _overlays.Clear();
         foreach (var canvas in _canvases)
         {
-            // Only overlays are listed from here; the world canvases, under moving objects, cost a walk up each.
-            if (canvas.RenderMode != CanvasRenderMode.ScreenOverlay || !canvas.IsRoot) continue;
+            canvas.ListedAsOverlay = IsOverlay(canvas);
+            canvas.ListedOrder = canvas.SortOrder;
+            if (!canvas.ListedAsOverlay) continue;
             // Insertion keeps equal sort orders in the order they became live; there are only a handful of canvases.
             int i = _overlays.Count;
             while (i > 0 && _overlays[i - 1].SortOrder > canvas.SortOrder) i--;
@@ -95,26 +111,85 @@ public sealed partial class UiSystem
         }
     }
 
-    private void Collect(Canvas canvas, List<UiDrawItem> items)
+    // Render mode and sort order are plain fields and root-ness follows the hierarchy, so the order is checked
+    // against what it was made from each time: a few reads a canvas, where sorting again moved list entries.
+    private bool OverlaysChanged()
+    {
+        foreach (var canvas in _canvases)
+        {
+            bool overlay = IsOverlay(canvas);
+            if (overlay != canvas.ListedAsOverlay || (overlay && canvas.SortOrder != canvas.ListedOrder)) return true;
+        }
+        return false;
+    }
+
+    // Only overlays are listed from here; the world canvases, under moving objects, cost a walk up each.
+    private static bool IsOverlay(Canvas canvas) => canvas.RenderMode == CanvasRenderMode.ScreenOverlay && canvas.IsRoot;
+
+    private static void Walk<TSink>(Canvas canvas, ref TSink sink) where TSink : struct, IGraphicSink
     {
         var (size, toScreen) = canvas.RenderMode == CanvasRenderMode.ScreenOverlay ? canvas.Placement() : (canvas.Size, Matrix3x2.Identity);
         var state = new VisitState(canvas, toScreen, 1f, true, true, default, false);
-        Visit(canvas.Transform, Matrix4x4.Identity, size, parentSize: default, root: true, in state, items);
+        Visit(canvas.Transform, Matrix4x4.Identity, size, parentSize: default, root: true, in state, ref sink);
     }
 
     /// <summary>What the layout pass carries down the tree: group alpha and gates, and the clip so far.</summary>
     private readonly record struct VisitState(Canvas Canvas, Matrix3x2 ToScreen, float Alpha, bool Blocks, bool Interactable, UiRect Clip, bool Clipped);
 
     /// <summary>
-    /// Lays out and lists one node and its subtree. Sizes are passed down (<paramref name="size"/> is this node's,
-    /// known by the caller) so a deep tree costs one step per node. The matrix and the state go by reference:
-    /// copying them into every call was a good share of the pass.
+    /// What the layout pass does with the graphics it meets, back to front: lists them to draw, or keeps the last
+    /// one under the pointer. Passed as a struct type argument, so each use compiles to a walk of its own.
     /// </summary>
-    private static void Visit(Transform t, in Matrix4x4 parentToCanvas, Vector2 size, Vector2 parentSize, bool root, in VisitState parentState, List<UiDrawItem> items)
+    private interface IGraphicSink
+    {
+        /// <summary>Whether <paramref name="graphic"/>, as gated by <paramref name="state"/>, is of interest at all.</summary>
+        bool Wants(Graphic graphic, in VisitState state);
+
+        void Add(Graphic graphic, GameObject obj, UiRect rect, in Matrix3x2 toScreen, in VisitState state);
+    }
+
+    private readonly struct DrawList(List<UiDrawItem> items) : IGraphicSink
+    {
+        public bool Wants(Graphic graphic, in VisitState state) => true;
+
+        public void Add(Graphic graphic, GameObject obj, UiRect rect, in Matrix3x2 toScreen, in VisitState state)
+        {
+            var tint = graphic.TintSource is { IsLive: true } source && source.GameObject == obj
+                ? source.TintFor(state.Interactable)
+                : graphic.TintColor;
+            var color = graphic.Color * tint;
+            color = color with { A = color.A * state.Alpha };
+            items.Add(new UiDrawItem(graphic, color, rect, toScreen, state.Clip, state.Clipped, state.Canvas) { BlocksRaycasts = state.Blocks });
+        }
+    }
+
+    /// <summary>
+    /// The pointer's hit, found without listing what is drawn (the input phase needs no colours): later graphics
+    /// lie over earlier ones, so the last one hit is the top one.
+    /// </summary>
+    private struct PointerHit(Vector2 screen) : IGraphicSink
+    {
+        public Graphic? Top;
+
+        public readonly bool Wants(Graphic graphic, in VisitState state) =>
+            state.Blocks && graphic.RaycastTarget && (!state.Clipped || state.Clip.Contains(screen));
+
+        public void Add(Graphic graphic, GameObject obj, UiRect rect, in Matrix3x2 toScreen, in VisitState state)
+        {
+            if (Matrix3x2.Invert(toScreen, out var inverse) && rect.Contains(Vector2.Transform(screen, inverse))) Top = graphic;
+        }
+    }
+
+    /// <summary>
+    /// Lays out one node and its subtree and hands its graphics to the sink. Sizes are passed down (<paramref name="size"/>
+    /// is this node's, known by the caller) so a deep tree costs one step per node. The matrix and the state go by
+    /// reference: copying them into every call was a good share of the pass.
+    /// </summary>
+    private static void Visit<TSink>(Transform t, in Matrix4x4 parentToCanvas, Vector2 size, Vector2 parentSize, bool root, in VisitState parentState, ref TSink sink)
+        where TSink : struct, IGraphicSink
     {
         var obj = t.GameObject;
         if (!obj.ActiveInHierarchy) return;
-        var state = parentState;
         var rect = t as RectTransform;
         if (!root && rect is not null)
         {
@@ -122,8 +197,13 @@ public sealed partial class UiSystem
             rect.SyncWith(t.Parent is RectTransform ? rect.AnchorReferenceIn(parentPivot, parentSize) : Vector2.Zero);
         }
         var toCanvas = root ? Matrix4x4.Identity : t.LocalMatrix * parentToCanvas;
-        var toScreen = RectTransform.Flatten(toCanvas) * state.ToScreen;
+        // Worked out only for a node that clips or holds a graphic the sink wants: most nodes only pass matrices down.
+        Matrix3x2 toScreen = default;
+        bool toScreenKnown = false;
 
+        // The parent's state serves until a group or a mask changes it, which most nodes do not.
+        VisitState shaped;
+        scoped ref readonly VisitState state = ref parentState;
         var components = obj.ComponentList;
         // Most nodes hold a rectangle and one graphic: the walks below are for objects that hold what they look for.
         var roles = obj.UiRoles;
@@ -132,12 +212,14 @@ public sealed partial class UiSystem
             switch (components[i])
             {
                 case CanvasGroup { IsLive: true } group:
-                    state = state with
+                    var grouped = state with
                     {
                         Alpha = state.Alpha * group.Alpha,
                         Blocks = state.Blocks && group.BlocksRaycasts,
                         Interactable = state.Interactable && group.Interactable,
                     };
+                    shaped = grouped;
+                    state = ref shaped;
                     break;
                 case Canvas { IsLive: false }:
                     return;
@@ -145,20 +227,19 @@ public sealed partial class UiSystem
                     grid.Apply();
                     break;
                 case RectMask { IsLive: true } when rect is not null:
+                    ScreenMatrix(in toCanvas, in state, ref toScreen, ref toScreenKnown);
                     var bounds = RectTransform.Bounds(rect.RectOfSize(size), toScreen);
-                    state = state with { Clip = state.Clipped ? state.Clip.Intersect(bounds) : bounds, Clipped = true };
+                    var masked = state with { Clip = state.Clipped ? state.Clip.Intersect(bounds) : bounds, Clipped = true };
+                    shaped = masked;
+                    state = ref shaped;
                     break;
             }
         }
         for (int i = 0; (roles & UiRoles.Graphic) != 0 && i < components.Count; i++)
         {
-            if (components[i] is not Graphic { IsLive: true } graphic || rect is null) continue;
-            var tint = graphic.TintSource is { IsLive: true } source && source.GameObject == obj
-                ? source.TintFor(state.Interactable)
-                : graphic.TintColor;
-            var color = graphic.Color * tint;
-            color = color with { A = color.A * state.Alpha };
-            items.Add(new UiDrawItem(graphic, color, rect.RectOfSize(size), toScreen, state.Clip, state.Clipped, state.Canvas) { BlocksRaycasts = state.Blocks });
+            if (components[i] is not Graphic { IsLive: true } graphic || rect is null || !sink.Wants(graphic, in state)) continue;
+            ScreenMatrix(in toCanvas, in state, ref toScreen, ref toScreenKnown);
+            sink.Add(graphic, obj, rect.RectOfSize(size), in toScreen, in state);
         }
         var children = t.Children;
         for (int i = 0; i < children.Count; i++)
@@ -167,20 +248,15 @@ public sealed partial class UiSystem
             // Most of a screen's subtrees are hidden at any time; skipping them here spares the call.
             if (!child.GameObject.ActiveInHierarchy) continue;
             var childSize = child is RectTransform r ? r.SizeIn(rect is null ? Vector2.Zero : size) : Vector2.Zero;
-            Visit(child, in toCanvas, childSize, rect is null ? Vector2.Zero : size, root: false, in state, items);
+            Visit(child, in toCanvas, childSize, rect is null ? Vector2.Zero : size, root: false, in state, ref sink);
         }
     }
 
-    private static Graphic? RaycastItems(List<UiDrawItem> items, Vector2 screen)
+    // Groups and masks leave the canvas's placement alone, so a node's screen matrix is its canvas matrix times that.
+    private static void ScreenMatrix(in Matrix4x4 toCanvas, in VisitState state, ref Matrix3x2 toScreen, ref bool known)
     {
-        for (int i = items.Count - 1; i >= 0; i--)
-        {
-            var item = items[i];
-            if (!item.BlocksRaycasts || !item.Graphic.RaycastTarget) continue;
-            if (item.IsClipped && !item.Clip.Contains(screen)) continue;
-            if (!Matrix3x2.Invert(item.LocalToScreen, out var inverse)) continue;
-            if (item.LocalRect.Contains(Vector2.Transform(screen, inverse))) return item.Graphic;
-        }
-        return null;
+        if (known) return;
+        toScreen = RectTransform.Flatten(toCanvas) * state.ToScreen;
+        known = true;
     }
 }

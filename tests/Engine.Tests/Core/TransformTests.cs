@@ -27,6 +27,37 @@ public class TransformTests
     }
 
     [Fact]
+    public void The_local_matrix_is_the_product_of_scale_rotation_and_translation_bit_for_bit()
+    {
+        // Zeros of either sign, negative and tiny scales, a flattened axis and turns that put zeros in the rotation.
+        float[] values = [0f, -0f, 1f, -1f, 2.5f, -0.001f, 1e-30f, 3e7f];
+        var turns = new[]
+        {
+            Quaternion.Identity, new Quaternion(0f, 0f, 0f, -1f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f),
+            Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI), Quaternion.Normalize(new Quaternion(0.3f, -0.5f, 0.1f, 0.8f)),
+        };
+        var random = new Random(7);
+        float Pick() => random.Next(3) == 0 ? values[random.Next(values.Length)] : (float)(random.NextDouble() * 200.0 - 100.0);
+        for (int i = 0; i < 4000; i++)
+        {
+            var scale = new Vector3(Pick(), Pick(), Pick());
+            var position = new Vector3(Pick(), Pick(), Pick());
+            var rotation = i % 2 == 0 ? turns[i / 2 % turns.Length]
+                : Quaternion.Normalize(new Quaternion(Pick(), Pick(), Pick(), Pick() + 0.01f));
+            var expected = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+            var actual = Transform.ComposeLocal(scale, rotation, position);
+            for (int r = 0; r < 4; r++)
+            {
+                for (int c = 0; c < 4; c++)
+                {
+                    int want = BitConverter.SingleToInt32Bits(expected[r, c]), got = BitConverter.SingleToInt32Bits(actual[r, c]);
+                    Assert.True(want == got, $"M{r + 1}{c + 1} of scale {scale}, turn {rotation}, position {position}: {expected[r, c]} != {actual[r, c]}");
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void A_version_grows_with_every_change_up_the_chain_and_never_returns_to_an_earlier_value()
     {
         var world = new World();

@@ -26,6 +26,39 @@ public class PointerRoutingTests
         Assert.Null(ui.World.Ui.Raycast(UiFixture.Screen(600, 0)));
     }
 
+    [Theory]
+    [InlineData("sort order")]
+    [InlineData("render mode")]
+    [InlineData("root-ness")]
+    [InlineData("arrival")]
+    public void The_order_of_canvases_follows_changes_made_after_a_hit(string change)
+    {
+        // "front" starts below "back" and rises over it through the change.
+        var ui = new UiFixture();
+        var back = ui.Image("back", ui.Root, size: new(400, 400));
+        var overlay = ui.AddCanvas("Overlay", sortOrder: change == "sort order" ? -1 : 5);
+        var front = ui.Image("front", overlay.Transform, size: new(400, 400));
+        if (change == "render mode") overlay.RenderMode = CanvasRenderMode.World;
+        // Under another canvas it is an ordinary part of that one, in its sibling order: below a later "back".
+        if (change == "root-ness")
+        {
+            overlay.Transform.SetParent(ui.Root, worldPositionStays: false);
+            back.Transform.SetAsLastSibling();
+        }
+        if (change == "arrival") overlay.Enabled = false;
+        Assert.Same(back, ui.World.Ui.Raycast(UiFixture.Screen(0, 0)));
+
+        switch (change)
+        {
+            case "sort order": overlay.SortOrder = 5; break;
+            case "render mode": overlay.RenderMode = CanvasRenderMode.ScreenOverlay; break;
+            case "root-ness": overlay.Transform.SetParent(null, worldPositionStays: false); break;
+            case "arrival": overlay.Enabled = true; break;
+        }
+
+        Assert.Same(front, ui.World.Ui.Raycast(UiFixture.Screen(0, 0)));
+    }
+
     [Fact]
     public void Inactive_disabled_see_through_and_clipped_graphics_are_not_hit()
     {
