@@ -27,6 +27,9 @@ public class Transform : Component
     private int _siblingMoves;
     // A dirty transform's descendants are all dirty too (a clean one needs a clean parent), so marking stops at one.
     private bool _worldDirty = true;
+    // Whether a child may have become clean since this transform's children were last marked; when not, marking
+    // skips them all: a hole moved twice a frame would otherwise call into each of its many children twice.
+    private bool _cleanChildren;
     // Those waiting for this transform's world pose to change next: two in place (a unit and its body), more in a list.
     private IMoveWatcher? _watcher0;
     private IMoveWatcher? _watcher1;
@@ -89,7 +92,14 @@ public class Transform : Component
 
     public Vector3 Position
     {
-        get { EnsureWorld(); return _localToWorld.Translation; }
+        get
+        {
+            // Objects moved by physics are asked where they are each frame and seldom for more: under a clean
+            // parent the position alone is worked out, as the world matrix's last row would hold it, bit for bit.
+            if (_worldDirty && _parent is { _worldDirty: false } parent) return Vector3.Transform(_localPosition + Vector3.Zero, parent._localToWorld);
+            EnsureWorld();
+            return _localToWorld.Translation;
+        }
         set => LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
@@ -288,11 +298,26 @@ public class Transform : Component
         {
             if (_localMatrixDirty)
             {
-                _localMatrix = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+                _localMatrix = ComposeLocal(_localScale, _localRotation, _localPosition);
                 _localMatrixDirty = false;
             }
             return _localMatrix;
         }
+    }
+
+    /// <summary>
+    /// Scale times rotation times translation, written out instead of two full matrix products. In those products
+    /// the zeros of the scale and translation matrices only ever add a zero, which leaves a value alone and turns a
+    /// negative zero positive; adding +0 does the same, so for finite values the result is the same bit for bit.
+    /// </summary>
+    internal static Matrix4x4 ComposeLocal(Vector3 scale, Quaternion rotation, Vector3 position)
+    {
+        var r = Matrix4x4.CreateFromQuaternion(rotation);
+        return new Matrix4x4(
+            r.M11 * scale.X + 0f, r.M12 * scale.X + 0f, r.M13 * scale.X + 0f, 0f,
+            r.M21 * scale.Y + 0f, r.M22 * scale.Y + 0f, r.M23 * scale.Y + 0f, 0f,
+            r.M31 * scale.Z + 0f, r.M32 * scale.Z + 0f, r.M33 * scale.Z + 0f, 0f,
+            position.X + 0f, position.Y + 0f, position.Z + 0f, 1f);
     }
 
     private void MarkDirty()
@@ -319,6 +344,8 @@ public class Transform : Component
         if (_worldDirty) return;
         _worldDirty = true;
         if (_watcher0 is not null) TellWatchers();
+        if (!_cleanChildren) return;
+        _cleanChildren = false;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkWorldDirty();
     }
 
@@ -353,5 +380,6 @@ public class Transform : Component
         // A camera that only moves keeps its angles.
         if (!SameBits(rotationBefore, _worldRotation)) _worldEulerKnown = false;
         _worldDirty = false;
+        if (_parent is not null) _parent._cleanChildren = true;
     }
 }

@@ -111,20 +111,36 @@ public abstract class Collider : Component, ISimulated
         return _triggerListeners[phase];
     }
 
+    // Components change far more often than the listeners among them (a unit's body is removed as it falls), so one
+    // walk checks the lists in place, each behaviour's traits read once, and only a list that changed is drawn anew.
     private void DrawListeners()
     {
         var obj = GameObject;
         _listenersVersion = obj.ComponentsVersion;
-        for (int p = 0; p < 3; p++) _triggerListeners[p] = ListenersOf(obj.ComponentList, p);
-    }
-
-    private static Behaviour[] ListenersOf(List<Component> components, int phase)
-    {
-        int count = 0;
+        var components = obj.ComponentList;
+        Span<int> found = stackalloc int[3];
+        Span<bool> same = [true, true, true];
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour b && Takes(BehaviourTraits.Of(b), phase)) count++;
+            if (components[i] is not Behaviour b) continue;
+            var traits = BehaviourTraits.Of(b);
+            if (!traits.HasTriggerCallbacks) continue;
+            for (int p = 0; p < 3; p++)
+            {
+                if (!Takes(traits, p)) continue;
+                var list = _triggerListeners[p];
+                same[p] &= found[p] < list.Length && list[found[p]] == b;
+                found[p]++;
+            }
         }
+        for (int p = 0; p < 3; p++)
+        {
+            if (!same[p] || found[p] != _triggerListeners[p].Length) _triggerListeners[p] = ListenersOf(components, p, found[p]);
+        }
+    }
+
+    private static Behaviour[] ListenersOf(List<Component> components, int phase, int count)
+    {
         if (count == 0) return [];
         var listeners = new Behaviour[count];
         count = 0;

@@ -229,7 +229,7 @@ public sealed partial class PhysicsWorld
 
         SwapRemove(_bodies, rigidbody.ListSlot, static (b, slot) => b.ListSlot = slot);
         rigidbody.ListSlot = -1;
-        _toSyncInOrder = false;
+        _toSyncSorted = 0;
     }
 
     private static void SwapRemove<T>(List<T> list, int slot, Action<T, int> setSlot)

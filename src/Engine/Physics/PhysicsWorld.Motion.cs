@@ -33,37 +33,45 @@ public sealed partial class PhysicsWorld
     // while falling. The rest wait on their transforms and settings, so a resting city costs a step nothing.
     private readonly List<Rigidbody> _toSync = new(256);
     private static readonly Comparison<Rigidbody> InBodyOrder = static (a, b) => a.ListSlot.CompareTo(b.ListSlot);
-    // Whether _toSync is in body order already; a body taken out of the body list moves another into its place.
-    private bool _toSyncInOrder = true;
+    // How many of _toSync, from the front, are in body order: those kept from the last step and the new ones that
+    // came in order after them. A body taken out of the body list moves another into its place, so none are then.
+    private int _toSyncSorted;
 
     internal void NeedsSync(Rigidbody rigidbody)
     {
         if (rigidbody.AwaitingSync) return;
         rigidbody.AwaitingSync = true;
-        if (_toSync.Count > 0 && _toSync[^1].ListSlot > rigidbody.ListSlot) _toSyncInOrder = false;
+        if (_toSyncSorted == _toSync.Count && (_toSync.Count == 0 || _toSync[^1].ListSlot < rigidbody.ListSlot)) _toSyncSorted++;
         _toSync.Add(rigidbody);
     }
 
-    // The list is mostly in order already (the bodies kept from the last step, then the few new ones), so an
-    // insertion sort costs about a walk; one that has to shift too far gives way to the full sort.
-    internal static void SortInBodyOrder(List<Rigidbody> list)
+    // The first sortedCount are in order already (the bodies kept from the last step), and the few after them are
+    // put in place one by one, found by halving and moved in by a block copy. A list that needs too many moves
+    // gives way to the full sort.
+    internal static void SortInBodyOrder(List<Rigidbody> list, int sortedCount = 0)
     {
         var span = CollectionsMarshal.AsSpan(list);
         int budget = 4 * span.Length + 64;
-        for (int i = 1; i < span.Length; i++)
+        for (int i = Math.Max(sortedCount, 1); i < span.Length; i++)
         {
             var body = span[i];
             int slot = body.ListSlot;
-            int j = i - 1;
-            for (; j >= 0 && span[j].ListSlot > slot; j--)
+            if (span[i - 1].ListSlot <= slot) continue;
+            int lo = 0, hi = i - 1;
+            while (lo < hi)
             {
-                span[j + 1] = span[j];
-                if (--budget >= 0) continue;
-                span[j] = body;
+                int mid = (lo + hi) >> 1;
+                if (span[mid].ListSlot <= slot) lo = mid + 1;
+                else hi = mid;
+            }
+            budget -= i - lo;
+            if (budget < 0)
+            {
                 list.Sort(InBodyOrder);
                 return;
             }
-            span[j + 1] = body;
+            span[lo..i].CopyTo(span[(lo + 1)..]);
+            span[lo] = body;
         }
     }
 
@@ -72,8 +80,7 @@ public sealed partial class PhysicsWorld
         SyncStatics();
         // In the order of the body list, as when every body was walked: teleports wake bodies, and the order they
         // wake in is the order the simulation solves them in.
-        if (!_toSyncInOrder) SortInBodyOrder(_toSync);
-        _toSyncInOrder = true;
+        if (_toSyncSorted < _toSync.Count) SortInBodyOrder(_toSync, _toSyncSorted);
         int kept = 0;
         for (int i = 0; i < _toSync.Count; i++)
         {
@@ -110,6 +117,7 @@ public sealed partial class PhysicsWorld
             transform.WakeOnMove(rigidbody);
         }
         _toSync.RemoveRange(kept, _toSync.Count - kept);
+        _toSyncSorted = kept;
     }
 
     private static void SyncSettings(Rigidbody rigidbody, JBody body, float dt, bool force)

@@ -68,16 +68,18 @@ internal sealed partial class TriggerSystem
         for (; b < before.Length; b++) _ended[ended++] = b;
     }
 
-    // A side whose collider left the simulation (even during this step's callbacks) hears nothing more.
+    // A side whose collider left the simulation (even during this step's callbacks) hears nothing more. Most pairs
+    // have one side without listeners (an edible object meeting a rim), which is passed over here without a call.
     private static void Send(Phase phase, in Pair pair)
     {
-        if (pair.Trigger.State == RegistrationState.Registered) Notify(phase, pair.Trigger, pair.Other);
-        if (pair.Other.State == RegistrationState.Registered) Notify(phase, pair.Other, pair.Trigger);
+        var trigger = pair.Trigger;
+        var other = pair.Other;
+        if (trigger.State == RegistrationState.Registered && trigger.TriggerListeners((int)phase) is { Length: > 0 } heard) Notify(phase, heard, other);
+        if (other.State == RegistrationState.Registered && other.TriggerListeners((int)phase) is { Length: > 0 } hearing) Notify(phase, hearing, trigger);
     }
 
-    private static void Notify(Phase phase, Collider target, Collider other)
+    private static void Notify(Phase phase, Behaviour[] listeners, Collider other)
     {
-        var listeners = target.TriggerListeners((int)phase);
         for (int i = 0; i < listeners.Length; i++)
         {
             if (listeners[i] is { Live: true, ListensToTriggers: true, DestroyRequested: false } behaviour) behaviour.RunTrigger((int)phase, other);

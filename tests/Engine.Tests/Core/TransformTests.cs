@@ -27,6 +27,69 @@ public class TransformTests
     }
 
     [Fact]
+    public void The_local_matrix_is_the_product_of_scale_rotation_and_translation_bit_for_bit()
+    {
+        // Zeros of either sign, negative and tiny scales, a flattened axis and turns that put zeros in the rotation.
+        float[] values = [0f, -0f, 1f, -1f, 2.5f, -0.001f, 1e-30f, 3e7f];
+        var turns = new[]
+        {
+            Quaternion.Identity, new Quaternion(0f, 0f, 0f, -1f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f),
+            Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI), Quaternion.Normalize(new Quaternion(0.3f, -0.5f, 0.1f, 0.8f)),
+        };
+        var random = new Random(7);
+        float Pick() => random.Next(3) == 0 ? values[random.Next(values.Length)] : (float)(random.NextDouble() * 200.0 - 100.0);
+        for (int i = 0; i < 4000; i++)
+        {
+            var scale = new Vector3(Pick(), Pick(), Pick());
+            var position = new Vector3(Pick(), Pick(), Pick());
+            var rotation = i % 2 == 0 ? turns[i / 2 % turns.Length]
+                : Quaternion.Normalize(new Quaternion(Pick(), Pick(), Pick(), Pick() + 0.01f));
+            var expected = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+            var actual = Transform.ComposeLocal(scale, rotation, position);
+            for (int r = 0; r < 4; r++)
+            {
+                for (int c = 0; c < 4; c++)
+                {
+                    int want = BitConverter.SingleToInt32Bits(expected[r, c]), got = BitConverter.SingleToInt32Bits(actual[r, c]);
+                    Assert.True(want == got, $"M{r + 1}{c + 1} of scale {scale}, turn {rotation}, position {position}: {expected[r, c]} != {actual[r, c]}");
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void A_position_read_before_the_rest_of_the_pose_is_the_one_the_world_matrix_holds_bit_for_bit()
+    {
+        var world = new World();
+        var parent = new GameObject(world, "Parent").Transform;
+        var child = new GameObject(world, "Child", parent).Transform;
+        var random = new Random(11);
+        // The first poses are zeros of either sign (scales of one) and half turns, where a sum's sign of zero can slip.
+        bool edges = true;
+        float Pick(float range) => edges ? (range > 1f ? (random.Next(2) == 0 ? 0f : -0f) : 1f)
+            : random.Next(6) == 0 ? -0f : (float)(random.NextDouble() * 2.0 - 1.0) * range;
+        Quaternion Turn() => edges ? (random.Next(2) == 0 ? Quaternion.Identity : new Quaternion(0f, 1f, 0f, 0f))
+            : Quaternion.Normalize(new Quaternion(Pick(1f), Pick(1f), Pick(1f), Pick(1f) + 1.5f));
+        for (int i = 0; i < 2000; i++)
+        {
+            edges = i < 500;
+            parent.LocalPosition = new Vector3(Pick(500f), Pick(50f), Pick(500f));
+            parent.LocalRotation = Turn();
+            parent.LocalScale = edges ? Vector3.One : new Vector3(Pick(4f), Pick(4f), Pick(4f));
+            _ = parent.Rotation;
+            child.LocalPosition = new Vector3(Pick(10f), Pick(10f), Pick(10f));
+            child.LocalRotation = Turn();
+
+            var early = child.Position;
+            _ = child.Rotation;
+            var late = child.Position;
+            Assert.True(SameBits(early.X, late.X) && SameBits(early.Y, late.Y) && SameBits(early.Z, late.Z), $"{early} != {late} at {i}");
+        }
+
+        static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+    }
+
+    [Fact]
     public void A_version_grows_with_every_change_up_the_chain_and_never_returns_to_an_earlier_value()
     {
         var world = new World();
