@@ -96,8 +96,18 @@ public abstract class Behaviour : Component, IMoveWatcher
     internal void RunAwake() => Run(Callback.Awake);
     internal void RunOnEnable() => Run(Callback.OnEnable);
     internal void RunStart() => Run(Callback.Start);
-    internal void RunUpdate() => Run(Callback.Update);
-    internal void RunFixedUpdate() => Run(Callback.FixedUpdate);
+    // The per-frame and per-step calls go to every awake behaviour, so they call straight through, not through the switch.
+    internal void RunUpdate()
+    {
+        try { Update(); }
+        catch (Exception e) { World.Faults.Report(this, nameof(Update), e); }
+    }
+
+    internal void RunFixedUpdate()
+    {
+        try { FixedUpdate(); }
+        catch (Exception e) { World.Faults.Report(this, nameof(FixedUpdate), e); }
+    }
     internal void RunOnDisable() => Run(Callback.OnDisable);
     internal void RunOnDestroy() => Run(Callback.OnDestroy);
 

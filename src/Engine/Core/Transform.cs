@@ -92,7 +92,14 @@ public class Transform : Component
 
     public Vector3 Position
     {
-        get { EnsureWorld(); return _localToWorld.Translation; }
+        get
+        {
+            // Objects moved by physics are asked where they are each frame and seldom for more: under a clean
+            // parent the position alone is worked out, as the world matrix's last row would hold it, bit for bit.
+            if (_worldDirty && _parent is { _worldDirty: false } parent) return Vector3.Transform(_localPosition + Vector3.Zero, parent._localToWorld);
+            EnsureWorld();
+            return _localToWorld.Translation;
+        }
         set => LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 

@@ -128,9 +128,26 @@ public sealed partial class UiSystem
 
     private static void Walk<TSink>(Canvas canvas, ref TSink sink) where TSink : struct, IGraphicSink
     {
+        if (!HasShownPart(canvas.GameObject)) return;
         var (size, toScreen) = canvas.RenderMode == CanvasRenderMode.ScreenOverlay ? canvas.Placement() : (canvas.Size, Matrix3x2.Identity);
         var state = new VisitState(canvas, toScreen, 1f, true, true, default, false);
         Visit(canvas.Transform, Matrix4x4.Identity, size, parentSize: default, root: true, in state, ref sink);
+    }
+
+    /// <summary>
+    /// Whether a canvas's root is shown with a graphic of its own or an active child. Most overlays of a match have
+    /// every screen hidden; the walk of such a root would place it on the screen, lay out nothing and list nothing.
+    /// </summary>
+    private static bool HasShownPart(GameObject root)
+    {
+        if (!root.ActiveInHierarchy) return false;
+        if ((root.UiRoles & UiRoles.Graphic) != 0) return true;
+        var children = root.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i].GameObject.ActiveInHierarchy) return true;
+        }
+        return false;
     }
 
     /// <summary>What the layout pass carries down the tree: group alpha and gates, and the clip so far.</summary>

@@ -58,6 +58,38 @@ public class TransformTests
     }
 
     [Fact]
+    public void A_position_read_before_the_rest_of_the_pose_is_the_one_the_world_matrix_holds_bit_for_bit()
+    {
+        var world = new World();
+        var parent = new GameObject(world, "Parent").Transform;
+        var child = new GameObject(world, "Child", parent).Transform;
+        var random = new Random(11);
+        // The first poses are zeros of either sign (scales of one) and half turns, where a sum's sign of zero can slip.
+        bool edges = true;
+        float Pick(float range) => edges ? (range > 1f ? (random.Next(2) == 0 ? 0f : -0f) : 1f)
+            : random.Next(6) == 0 ? -0f : (float)(random.NextDouble() * 2.0 - 1.0) * range;
+        Quaternion Turn() => edges ? (random.Next(2) == 0 ? Quaternion.Identity : new Quaternion(0f, 1f, 0f, 0f))
+            : Quaternion.Normalize(new Quaternion(Pick(1f), Pick(1f), Pick(1f), Pick(1f) + 1.5f));
+        for (int i = 0; i < 2000; i++)
+        {
+            edges = i < 500;
+            parent.LocalPosition = new Vector3(Pick(500f), Pick(50f), Pick(500f));
+            parent.LocalRotation = Turn();
+            parent.LocalScale = edges ? Vector3.One : new Vector3(Pick(4f), Pick(4f), Pick(4f));
+            _ = parent.Rotation;
+            child.LocalPosition = new Vector3(Pick(10f), Pick(10f), Pick(10f));
+            child.LocalRotation = Turn();
+
+            var early = child.Position;
+            _ = child.Rotation;
+            var late = child.Position;
+            Assert.True(SameBits(early.X, late.X) && SameBits(early.Y, late.Y) && SameBits(early.Z, late.Z), $"{early} != {late} at {i}");
+        }
+
+        static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+    }
+
+    [Fact]
     public void A_version_grows_with_every_change_up_the_chain_and_never_returns_to_an_earlier_value()
     {
         var world = new World();
