@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using BlackHoleCity.Engine.Core;
 using Jitter2.Collision.Shapes;
 
@@ -26,6 +27,7 @@ public sealed class BoxCollider : Collider
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal override WorldShape ComputeWorldShape(Transform transform)
     {
         var halfExtents = Size * 0.5f * AbsoluteScale(transform);
@@ -34,7 +36,8 @@ public sealed class BoxCollider : Collider
         return WorldShape.Box(position, rotation, halfExtents);
     }
 
-    internal override WorldShape ComputeWorldShape(Transform transform, in ParentFrame frame)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal override WorldShape PlacedShape(Transform transform, in ParentFrame frame)
     {
         if (transform == frame.Parent) return WorldShape.Box(Vector3.Transform(Center, frame.World), frame.Rotation, Size * 0.5f * Vector3.Abs(frame.LossyScale));
         if (Center != Vector3.Zero) return ComputeWorldShape(transform);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using BlackHoleCity.Engine.Core;
 using Jitter2.Collision.Shapes;
 
@@ -78,20 +79,30 @@ public abstract class Collider : Component, ISimulated
         {
             // Left unknown, so this trigger moved elsewhere in the tree is recomputed there at once.
             _triggerVersion = -1;
-            _triggerShape = ComputeWorldShape(transform, in frame);
+            // Called on the sealed types, so the volume is built in place: one returned through a virtual call
+            // is written and read back in pieces of different sizes, which stalls the loads.
+            if (this is BoxCollider box) _triggerShape = box.PlacedShape(transform, in frame);
+            else if (this is SphereCollider sphere) _triggerShape = sphere.PlacedShape(transform, in frame);
+            else _triggerShape = PlacedShape(transform, in frame);
         }
         else
         {
             int version = transform.Version;
             if (!TakeShapeFields() && version == _triggerVersion) return;
             _triggerVersion = version;
-            _triggerShape = ComputeWorldShape(transform);
+            _triggerShape = WorldShapeInPlace(transform);
         }
         _triggerBounds = _triggerShape.Bounds;
     }
 
-    // By callback: enter, stay, exit.
-    private readonly Behaviour[][] _triggerListeners = [[], [], []];
+    // By callback: enter, stay, exit; held in the collider itself, so a look at them reads no other object.
+    [System.Runtime.CompilerServices.InlineArray(3)]
+    private struct ListenerLists
+    {
+        private Behaviour[] _first;
+    }
+
+    private ListenerLists _triggerListeners;
     private int _listenersVersion = -1;
 
     /// <summary>
@@ -124,13 +135,13 @@ public abstract class Collider : Component, ISimulated
             {
                 if (!Takes(traits, p)) continue;
                 var list = _triggerListeners[p];
-                same[p] &= found[p] < list.Length && list[found[p]] == b;
+                same[p] &= list is not null && found[p] < list.Length && list[found[p]] == b;
                 found[p]++;
             }
         }
         for (int p = 0; p < 3; p++)
         {
-            if (!same[p] || found[p] != _triggerListeners[p].Length) _triggerListeners[p] = ListenersOf(components, p, found[p]);
+            if (!same[p] || found[p] != (_triggerListeners[p]?.Length ?? -1)) _triggerListeners[p] = ListenersOf(components, p, found[p]);
         }
     }
 
@@ -168,7 +179,13 @@ public abstract class Collider : Component, ISimulated
     internal abstract WorldShape ComputeWorldShape(Transform transform);
 
     /// <summary>As <see cref="ComputeWorldShape(Transform)"/> for the frame's own transform or one right below it, the same volume.</summary>
-    internal abstract WorldShape ComputeWorldShape(Transform transform, in ParentFrame frame);
+    internal abstract WorldShape PlacedShape(Transform transform, in ParentFrame frame);
+
+    // As ComputeWorldShape, built in place on the sealed types as the placed volumes are.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private WorldShape WorldShapeInPlace(Transform transform) =>
+        this is BoxCollider box ? box.ComputeWorldShape(transform)
+        : this is SphereCollider sphere ? sphere.ComputeWorldShape(transform) : ComputeWorldShape(transform);
 
     /// <summary>The volume of a solid collider, recomputed only when its transform changed.</summary>
     internal ref readonly WorldShape CachedWorldShape()
@@ -177,7 +194,7 @@ public abstract class Collider : Component, ISimulated
         int version = transform.Version;
         if (version != _cachedVersion)
         {
-            _cachedShape = ComputeWorldShape(transform);
+            _cachedShape = WorldShapeInPlace(transform);
             _cachedVersion = version;
         }
         return ref _cachedShape;

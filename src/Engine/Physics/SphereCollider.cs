@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using BlackHoleCity.Engine.Core;
 using Jitter2.Collision.Shapes;
 
@@ -25,6 +26,7 @@ public sealed class SphereCollider : Collider
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal override WorldShape ComputeWorldShape(Transform transform)
     {
         float radius = Radius * MaxAxis(AbsoluteScale(transform));
@@ -33,7 +35,8 @@ public sealed class SphereCollider : Collider
         return WorldShape.Sphere(position, radius);
     }
 
-    internal override WorldShape ComputeWorldShape(Transform transform, in ParentFrame frame)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal override WorldShape PlacedShape(Transform transform, in ParentFrame frame)
     {
         if (transform == frame.Parent) return WorldShape.Sphere(Vector3.Transform(Center, frame.World), Radius * MaxAxis(Vector3.Abs(frame.LossyScale)));
         if (Center != Vector3.Zero) return ComputeWorldShape(transform);

@@ -7,8 +7,8 @@ namespace BlackHoleCity.Engine.Physics;
 
 /// <summary>
 /// Finds what every trigger overlaps, step by step, and turns the difference into enter / stay / exit callbacks.
-/// The live triggers of one body form a group. Solid colliders are found through the simulation's broadphase, one
-/// query per group with the box around all its members; groups find each other by a sweep along x over their boxes,
+/// The live triggers of one body form a group. Solid colliders are found through the simulation's broadphase, with
+/// the box around all of a group's members, in one walk for several groups at once; groups find each other by a sweep along x over their boxes,
 /// so the simulation never makes contacts for triggers and no tree of triggers has to be kept. Each candidate pair
 /// is then tested exactly on the two volumes.
 /// </summary>
@@ -39,13 +39,21 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
 
         /// <summary>The members' own layers, one bit each.</summary>
         public uint Layers;
+
+        /// <summary>This step's solid colliders whose boxes meet the group's, in the order the tree gives them.</summary>
+        public Candidate[] Solids = new Candidate[16];
+        public int SolidCount;
+
+        public void AddSolid(Collider collider, in JBoundingBox bounds)
+        {
+            if (SolidCount == Solids.Length) Array.Resize(ref Solids, Solids.Length * 2);
+            Solids[SolidCount++] = new Candidate(collider, bounds);
+        }
     }
 
     private readonly List<Collider?> _slots = new();
     private readonly PriorityQueue<int, int> _freeSlots = new();
     // Sized for a busy match up front, so steps do not allocate while they grow to their working size.
-    // The walk down the solids' tree: deep enough for any tree a match builds, grown if one is deeper.
-    private int[] _treeStack = new int[64];
     private Candidate[] _candidates = new Candidate[256];
     private int _candidateCount;
     // How far this step filled the candidates; cleared after the step so no collider stays held by the array.
@@ -96,10 +104,11 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
         _currentKeys.Clear();
         GatherGroups();
         FindNeighbours();
+        CollectSolids(solids);
         for (int g = 0; g < _groupCount; g++)
         {
             var group = _groups[g];
-            if (solids is not null) FindSolids(group, solids);
+            FindSolids(group);
             FindTriggers(group);
         }
         Array.Clear(_candidates, 0, _candidateHigh);
@@ -226,61 +235,27 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
         }
     }
 
-    private void FindSolids(Group group, DynamicTree solids)
+    private void FindSolids(Group group)
     {
-        _candidateCount = 0;
-        CollectSolids(group, solids);
-        if (_candidateCount == 0) return;
+        int count = group.SolidCount;
+        if (count == 0) return;
+        var solids = group.Solids;
         var members = group.Members;
         for (int m = 0; m < members.Count; m++)
         {
             var trigger = members[m];
             var box = trigger.TriggerBounds;
-            for (int i = 0; i < _candidateCount; i++)
+            for (int i = 0; i < count; i++)
             {
-                ref readonly var candidate = ref _candidates[i];
+                ref readonly var candidate = ref solids[i];
                 if (Apart(in box, in candidate.Bounds)) continue;
                 var other = candidate.Collider;
                 if (Accept(trigger, other) && WorldShape.Overlap(trigger.TriggerShape, other.CachedWorldShape())) AddPair(trigger, other);
             }
         }
-    }
-
-    // The solid colliders whose boxes meet the group's, in the order the simulation's own box query gives them
-    // (depth first, left before right). Walked here rather than through the query, whose stack and interface calls
-    // cost more than the walk; candidates no member could accept (the group's own body, layers none of them touch)
-    // are left out on the way, so pairs come in the same order as without the cut.
-    private void CollectSolids(Group group, DynamicTree solids)
-    {
-        int root = solids.Root;
-        if (root == DynamicTree.NullNode) return;
-        var nodes = solids.Nodes;
-        var stack = _treeStack;
-        var box = group.Bounds;
-        int top = 0;
-        stack[top++] = root;
-        while (top > 0)
-        {
-            ref readonly var node = ref nodes[stack[--top]];
-            if (node.IsLeaf)
-            {
-                if (node.Proxy is ColliderShape { Collider: { State: RegistrationState.Registered } other } shape
-                    && !Apart(shape.WorldBoundingBox, in box)
-                    && (other.Owner is null || other.Owner != group.Owner)
-                    && (group.LayerMask & (1u << other.AppliedLayer)) != 0)
-                {
-                    AddCandidate(other, shape.WorldBoundingBox);
-                }
-                continue;
-            }
-            ref readonly var branch = ref node.ExpandedBox;
-            if (branch.Max.X < box.Min.X || branch.Min.X > box.Max.X || branch.Max.Y < box.Min.Y
-                || branch.Min.Y > box.Max.Y || branch.Max.Z < box.Min.Z || branch.Min.Z > box.Max.Z) continue;
-            if (top + 2 > stack.Length) Array.Resize(ref _treeStack, stack.Length * 2);
-            stack = _treeStack;
-            stack[top++] = node.Left;
-            stack[top++] = node.Right;
-        }
+        // No collider stays held by the array after the step.
+        Array.Clear(solids, 0, count);
+        group.SolidCount = 0;
     }
 
     // A group looks at the members of every group that meets it, in group order; each pair of triggers is kept

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.LinearMath;
 
 namespace BlackHoleCity.Engine.Physics;
@@ -31,6 +32,7 @@ internal readonly struct WorldShape
 
     public JBoundingBox Bounds
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             Vector3 extent;

@@ -136,10 +136,9 @@ public sealed class Unit : Behaviour
     /// </summary>
     internal static Unit? Of(GameObject obj)
     {
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0, count = obj.ComponentCount; i < count; i++)
         {
-            if (components[i] is Unit { IsDestroyed: false } unit) return unit;
+            if (obj.GetComponentAt(i) is Unit { IsDestroyed: false } unit) return unit;
         }
         return null;
     }

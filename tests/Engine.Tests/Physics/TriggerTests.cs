@@ -96,6 +96,25 @@ public class TriggerTests
         Assert.Equal(Calls("Stay"), scene.Contacts[first.Length..]);
     }
 
+    // The solids are found for several bodies in one walk of the simulation's tree; more bodies than one walk
+    // serves must each still find exactly their own crates. Mouth i reaches crates i and i + 1 and no further
+    // (and its neighbouring mouths, which are not the point here).
+    [Fact]
+    public void Many_bodies_each_find_exactly_the_solids_under_them()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        const int mouths = 19;
+        for (int i = 0; i <= mouths; i++) scene.Crate("crate" + i, x: 3f * i);
+        for (int i = 0; i < mouths; i++) scene.Listen(scene.Mouth("mouth" + i, new Vector3(3f * i + 1.5f, 0.5f, 0f), radius: 1.6f), "m" + i);
+
+        scene.Step();
+
+        var heard = scene.Contacts.Where(c => c.Contains(".Enter:crate", StringComparison.Ordinal)).Order(StringComparer.Ordinal);
+        var expected = Enumerable.Range(0, mouths).SelectMany(i => new[] { $"m{i}.Enter:crate{i}", $"m{i}.Enter:crate{i + 1}" }).Order(StringComparer.Ordinal);
+        Assert.Equal(expected, heard);
+    }
+
     // A trigger resting beside a crate at the origin, changed once the pass has seen it; only the change can make
     // them meet, so a volume kept from an earlier step shows as a missing enter.
     [Theory]
