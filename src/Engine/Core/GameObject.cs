@@ -66,6 +66,12 @@ public sealed class GameObject
     /// <summary>The same list for the engine's per-frame walks, without an interface call per read.</summary>
     internal List<Component> ComponentList => _components;
 
+    /// <summary>How many components the object holds; with <see cref="GetComponentAt"/>, a walk for code that looks through every object it touches each step.</summary>
+    public int ComponentCount => _components.Count;
+
+    /// <summary>The component at <paramref name="index"/> in the order of <see cref="Components"/>.</summary>
+    public Component GetComponentAt(int index) => _components[index];
+
     /// <summary>
     /// The canvas on this object, as GetComponent finds it. Laying out a rectangle asks each ancestor for one, every
     /// frame; the answer is looked up again only when the components change or the one found was destroyed.

@@ -96,8 +96,14 @@ public abstract class Collider : Component, ISimulated
         bounds = _triggerBounds;
     }
 
-    // By callback: enter, stay, exit.
-    private readonly Behaviour[][] _triggerListeners = [[], [], []];
+    // By callback: enter, stay, exit; held in the collider itself, so a look at them reads no other object.
+    [System.Runtime.CompilerServices.InlineArray(3)]
+    private struct ListenerLists
+    {
+        private Behaviour[] _first;
+    }
+
+    private ListenerLists _triggerListeners;
     private int _listenersVersion = -1;
 
     /// <summary>
@@ -130,13 +136,13 @@ public abstract class Collider : Component, ISimulated
             {
                 if (!Takes(traits, p)) continue;
                 var list = _triggerListeners[p];
-                same[p] &= found[p] < list.Length && list[found[p]] == b;
+                same[p] &= list is not null && found[p] < list.Length && list[found[p]] == b;
                 found[p]++;
             }
         }
         for (int p = 0; p < 3; p++)
         {
-            if (!same[p] || found[p] != _triggerListeners[p].Length) _triggerListeners[p] = ListenersOf(components, p, found[p]);
+            if (!same[p] || found[p] != (_triggerListeners[p]?.Length ?? -1)) _triggerListeners[p] = ListenersOf(components, p, found[p]);
         }
     }
 

@@ -8,4 +8,7 @@ internal sealed class ColliderShape(Collider collider, RigidBodyShape inner, JVe
     : TransformedShape(inner, translation, rotation)
 {
     public Collider Collider { get; } = collider;
+
+    /// <summary>The collider's applied layer, kept here too: the broadphase filter asks for it on every candidate pair and then reads no other object.</summary>
+    public int Layer { get; set; } = collider.AppliedLayer;
 }

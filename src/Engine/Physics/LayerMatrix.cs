@@ -47,7 +47,7 @@ internal sealed class LayerMatrix : IBroadPhaseFilter
     public uint TouchMask(int layer) => _touches[layer];
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-        proxyA is not ColliderShape a || proxyB is not ColliderShape b || Touch(a.Collider.AppliedLayer, b.Collider.AppliedLayer);
+        proxyA is not ColliderShape a || proxyB is not ColliderShape b || Touch(a.Layer, b.Layer);
 
     private static void Check(int layer)
     {

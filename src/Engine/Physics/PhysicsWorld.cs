@@ -120,11 +120,12 @@ public sealed partial class PhysicsWorld
         {
             if (obj.IsDestroyed) continue;
             int layer = obj.Layer;
-            var components = obj.Components;
+            var components = obj.ComponentList;
             for (int i = 0; i < components.Count; i++)
             {
                 if (components[i] is not Collider { State: RegistrationState.Registered } collider || collider.AppliedLayer == layer) continue;
                 collider.AppliedLayer = layer;
+                if (collider.Shape is { } shape) shape.Layer = layer;
                 if (collider.JoinedAsTrigger) _triggers.Regroup();
                 if (!collider.JoinedAsTrigger && (collider.Owner?.Body ?? collider.StaticBody) is { } body) _relayered.Add(body);
             }

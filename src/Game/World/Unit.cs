@@ -136,10 +136,9 @@ public sealed class Unit : Behaviour
     /// </summary>
     internal static Unit? Of(GameObject obj)
     {
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0, count = obj.ComponentCount; i < count; i++)
         {
-            if (components[i] is Unit { IsDestroyed: false } unit) return unit;
+            if (obj.GetComponentAt(i) is Unit { IsDestroyed: false } unit) return unit;
         }
         return null;
     }
@@ -185,6 +184,10 @@ public sealed class Unit : Behaviour
     {
         float d = 1.2f * target.LocalScale.X;
         Transform.Position = target.Position + target.Forward * d;
+        // The frame's share of the turn is worked out again only when the frame time changes, which it seldom does.
+        float turnTime = 0f;
+        var turn = Quaternion.Identity;
+        bool turnKnown = false;
         while (d > 0.2f * target.LocalScale.X)
         {
             float dt = World.Time.DeltaTime;
@@ -192,7 +195,13 @@ public sealed class Unit : Behaviour
             d -= dt * 0.5f * s;
             Vector3 toHole = target.Position - Transform.Position;
             Vector3 direction = toHole.LengthSquared() > 0f ? Vector3.Normalize(toHole) : target.Forward;
-            direction = Vector3.Transform(direction, Engine.Mathematics.Rotation.AngleAxis(360f * dt, Vector3.UnitY));
+            if (!turnKnown || BitConverter.SingleToInt32Bits(dt) != BitConverter.SingleToInt32Bits(turnTime))
+            {
+                turn = Engine.Mathematics.Rotation.AngleAxis(360f * dt, Vector3.UnitY);
+                turnTime = dt;
+                turnKnown = true;
+            }
+            direction = Vector3.Transform(direction, turn);
             Transform.Position = target.Position - direction * d;
             float blend = d > 0f ? Math.Clamp(s / d, 0f, 1f) : 1f;
             Transform.LocalScale = Vector3.Lerp(Vector3.One, new Vector3(0.6f), blend);
