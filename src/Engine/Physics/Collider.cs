@@ -58,10 +58,8 @@ public abstract class Collider : Component, ISimulated
     internal Vector3 ShapeScale { get; set; }
     internal int TriggerSlot { get; set; } = -1;
 
-    /// <summary>This step's volume of a trigger, set by the trigger pass before any test.</summary>
+    /// <summary>This step's volume of a trigger, set by the trigger pass before any test; its bounds the pass keeps.</summary>
     internal ref readonly WorldShape TriggerShape => ref _triggerShape;
-
-    internal Jitter2.LinearMath.JBoundingBox TriggerBounds => _triggerBounds;
 
     private WorldShape _triggerShape;
     private Jitter2.LinearMath.JBoundingBox _triggerBounds;
@@ -71,10 +69,10 @@ public abstract class Collider : Component, ISimulated
     /// Brings this step's volume of a trigger up to date. One on its body's object or right below it is placed
     /// afresh from the body's pose: the body moves nearly every step, and placing it costs less than walking the
     /// chain to ask whether it moved. Any other is recomputed only when its transform or size fields changed.
+    /// <paramref name="transform"/> is the collider's own, passed in by the pass that keeps it at hand.
     /// </summary>
-    internal void UpdateTriggerShape(in ParentFrame frame)
+    internal void UpdateTriggerShape(in ParentFrame frame, Transform transform, out Jitter2.LinearMath.JBoundingBox bounds)
     {
-        var transform = Transform;
         if (frame.Places(transform))
         {
             // Left unknown, so this trigger moved elsewhere in the tree is recomputed there at once.
@@ -84,15 +82,18 @@ public abstract class Collider : Component, ISimulated
             if (this is BoxCollider box) _triggerShape = box.PlacedShape(transform, in frame);
             else if (this is SphereCollider sphere) _triggerShape = sphere.PlacedShape(transform, in frame);
             else _triggerShape = PlacedShape(transform, in frame);
+            // Kept only for a volume that stays from step to step.
+            bounds = _triggerShape.Bounds;
+            return;
         }
-        else
+        int version = transform.Version;
+        if (TakeShapeFields() || version != _triggerVersion)
         {
-            int version = transform.Version;
-            if (!TakeShapeFields() && version == _triggerVersion) return;
             _triggerVersion = version;
             _triggerShape = WorldShapeInPlace(transform);
+            _triggerBounds = _triggerShape.Bounds;
         }
-        _triggerBounds = _triggerShape.Bounds;
+        bounds = _triggerBounds;
     }
 
     // By callback: enter, stay, exit; held in the collider itself, so a look at them reads no other object.

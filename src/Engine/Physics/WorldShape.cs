@@ -47,10 +47,11 @@ internal readonly struct WorldShape
                 float xx = q.X * q.X, yy = q.Y * q.Y, zz = q.Z * q.Z;
                 float xy = q.X * q.Y, xz = q.X * q.Z, yz = q.Y * q.Z, wx = q.W * q.X, wy = q.W * q.Y, wz = q.W * q.Z;
                 var h = HalfExtents;
-                extent = new Vector3(
-                    MathF.Abs(1f - 2f * (yy + zz)) * h.X + MathF.Abs(2f * (xy - wz)) * h.Y + MathF.Abs(2f * (xz + wy)) * h.Z,
-                    MathF.Abs(2f * (xy + wz)) * h.X + MathF.Abs(1f - 2f * (zz + xx)) * h.Y + MathF.Abs(2f * (yz - wx)) * h.Z,
-                    MathF.Abs(2f * (xz - wy)) * h.X + MathF.Abs(2f * (yz + wx)) * h.Y + MathF.Abs(1f - 2f * (yy + xx)) * h.Z);
+                // Column by column, the same sums as row by row of the rotation's matrix.
+                var axisX = new Vector3(1f - 2f * (yy + zz), 2f * (xy + wz), 2f * (xz - wy));
+                var axisY = new Vector3(2f * (xy - wz), 1f - 2f * (zz + xx), 2f * (yz + wx));
+                var axisZ = new Vector3(2f * (xz + wy), 2f * (yz - wx), 1f - 2f * (yy + xx));
+                extent = Vector3.Abs(axisX) * h.X + Vector3.Abs(axisY) * h.Y + Vector3.Abs(axisZ) * h.Z;
             }
             return new JBoundingBox(Center - extent, Center + extent);
         }
