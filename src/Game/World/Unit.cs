@@ -184,10 +184,6 @@ public sealed class Unit : Behaviour
     {
         float d = 1.2f * target.LocalScale.X;
         Transform.Position = target.Position + target.Forward * d;
-        // The frame's share of the turn is worked out again only when the frame time changes, which it seldom does.
-        float turnTime = 0f;
-        var turn = Quaternion.Identity;
-        bool turnKnown = false;
         while (d > 0.2f * target.LocalScale.X)
         {
             float dt = World.Time.DeltaTime;
@@ -195,13 +191,7 @@ public sealed class Unit : Behaviour
             d -= dt * 0.5f * s;
             Vector3 toHole = target.Position - Transform.Position;
             Vector3 direction = toHole.LengthSquared() > 0f ? Vector3.Normalize(toHole) : target.Forward;
-            if (!turnKnown || BitConverter.SingleToInt32Bits(dt) != BitConverter.SingleToInt32Bits(turnTime))
-            {
-                turn = Engine.Mathematics.Rotation.AngleAxis(360f * dt, Vector3.UnitY);
-                turnTime = dt;
-                turnKnown = true;
-            }
-            direction = Vector3.Transform(direction, turn);
+            direction = Vector3.Transform(direction, Engine.Mathematics.Rotation.AngleAxis(360f * dt, Vector3.UnitY));
             Transform.Position = target.Position - direction * d;
             float blend = d > 0f ? Math.Clamp(s / d, 0f, 1f) : 1f;
             Transform.LocalScale = Vector3.Lerp(Vector3.One, new Vector3(0.6f), blend);
