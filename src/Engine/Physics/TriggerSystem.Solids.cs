@@ -31,13 +31,7 @@ internal sealed partial class TriggerSystem
     // left out on the way, so pairs come in the same order as without the cut.
     private void CollectSolids(DynamicTree? solids)
     {
-        // Normally emptied as each group is done; not when a step broke off.
-        for (int g = 0; g < _groupCount; g++)
-        {
-            var group = _groups[g];
-            Array.Clear(group.Solids, 0, group.SolidCount);
-            group.SolidCount = 0;
-        }
+        _solidCount = 0;
         if (solids is null || solids.Root == DynamicTree.NullNode) return;
         int root = solids.Root;
         for (int first = 0; first < _groupCount; first += Lanes)
@@ -90,11 +84,12 @@ internal sealed partial class TriggerSystem
                     uint meeting = groups & Meeting(leafBox.Min, leafBox.Max, in boxes);
                     while (meeting != 0)
                     {
-                        var group = _groups[first + BitOperations.TrailingZeroCount(meeting)];
+                        int g = first + BitOperations.TrailingZeroCount(meeting);
+                        var group = _groups[g];
                         meeting &= meeting - 1;
                         if ((other.Owner is null || other.Owner != group.Owner) && (group.LayerMask & (1u << other.AppliedLayer)) != 0)
                         {
-                            group.AddSolid(other, in leafBox);
+                            AddSolid(other, in leafBox, g);
                         }
                     }
                 }
@@ -108,6 +103,14 @@ internal sealed partial class TriggerSystem
             stack[top++] = new TreeStep(node.Left, below);
             stack[top++] = new TreeStep(node.Right, below);
         }
+    }
+
+    private void AddSolid(Collider collider, in JBoundingBox bounds, int group)
+    {
+        if (_solidCount == _candidates.Length) GrowCandidates();
+        _solidGroups[_solidCount] = group;
+        _candidates[_solidCount++] = new Candidate(collider, bounds);
+        if (_solidCount > _candidateHigh) _candidateHigh = _solidCount;
     }
 
     // One bit for each lane whose box meets this one; boxes that only touch still meet, as in the simulation's own test.

@@ -8,9 +8,9 @@ namespace BlackHoleCity.Engine.Physics;
 /// <summary>
 /// Finds what every trigger overlaps, step by step, and turns the difference into enter / stay / exit callbacks.
 /// The live triggers of one body form a group. Solid colliders are found through the simulation's broadphase, with
-/// the box around all of a group's members, in one walk for several groups at once; groups find each other by a sweep along x over their boxes,
-/// so the simulation never makes contacts for triggers and no tree of triggers has to be kept. Each candidate pair
-/// is then tested exactly on the two volumes.
+/// the box around all of a group's members, in one walk for several groups at once; groups find each other by a
+/// sweep along x over their boxes, so the simulation never makes contacts for triggers and no tree of triggers has
+/// to be kept. Each candidate pair is then tested exactly on the two volumes.
 /// </summary>
 internal sealed partial class TriggerSystem(LayerMatrix layers)
 {
@@ -29,26 +29,25 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
         public readonly List<Collider> Members = new();
 
         // By member: its transform, read here rather than through its object each step, and this step's box, side
-        // by side for the tests.
-        public Transform[] Transforms = new Transform[16];
-        public JBoundingBox[] Boxes = new JBoundingBox[16];
+        // by side for the tests. Sized to the members when the group forms, and kept while it is no smaller.
+        public Transform[] Transforms = [];
+        public JBoundingBox[] Boxes = [];
 
-        public void Add(Collider trigger, in JBoundingBox box)
+        /// <summary>Takes the members' transforms once they are all in.</summary>
+        public void Fit()
         {
-            int index = Members.Count;
-            Members.Add(trigger);
-            if (index == Transforms.Length)
+            int count = Members.Count;
+            if (Transforms.Length < count)
             {
-                Array.Resize(ref Transforms, index * 2);
-                Array.Resize(ref Boxes, index * 2);
+                Transforms = new Transform[count];
+                Boxes = new JBoundingBox[count];
             }
-            Transforms[index] = trigger.Transform;
-            Boxes[index] = box;
+            for (int m = 0; m < count; m++) Transforms[m] = Members[m].Transform;
         }
 
         public void Clear()
         {
-            Array.Clear(Transforms, 0, Members.Count);
+            Array.Clear(Transforms);
             Members.Clear();
             Owner = null;
         }
@@ -64,22 +63,17 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
 
         /// <summary>The members' own layers, one bit each.</summary>
         public uint Layers;
-
-        /// <summary>This step's solid colliders whose boxes meet the group's, in the order the tree gives them.</summary>
-        public Candidate[] Solids = new Candidate[16];
-        public int SolidCount;
-
-        public void AddSolid(Collider collider, in JBoundingBox bounds)
-        {
-            if (SolidCount == Solids.Length) Array.Resize(ref Solids, Solids.Length * 2);
-            Solids[SolidCount++] = new Candidate(collider, bounds);
-        }
     }
 
     private readonly List<Collider?> _slots = new();
     private readonly PriorityQueue<int, int> _freeSlots = new();
     // Sized for a busy match up front, so steps do not allocate while they grow to their working size.
+    // This step's solid candidates of all groups first, in the order the tree gives them, each with its group;
+    // then those of one group at a time from its neighbours.
     private Candidate[] _candidates = new Candidate[256];
+    private int[] _solidGroups = new int[256];
+    private int _solidCount;
+    private int[] _picked = new int[256];
     private int _candidateCount;
     // How far this step filled the candidates; cleared after the step so no collider stays held by the array.
     private int _candidateHigh;
@@ -133,7 +127,7 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
         for (int g = 0; g < _groupCount; g++)
         {
             var group = _groups[g];
-            FindSolids(group);
+            FindSolids(group, g);
             FindTriggers(group);
         }
         Array.Clear(_candidates, 0, _candidateHigh);
@@ -146,11 +140,7 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
     // Where every trigger is now, grouped by body; groups come in the order of their first trigger.
     private void GatherGroups()
     {
-        if (_regroup || layers.Revision != _groupedMatrixRevision)
-        {
-            Regather();
-            return;
-        }
+        if (_regroup || layers.Revision != _groupedMatrixRevision) Regather();
         for (int g = 0; g < _groupCount; g++)
         {
             var group = _groups[g];
@@ -178,23 +168,19 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
         for (int i = 0; i < _slots.Count; i++)
         {
             if (_slots[i] is not { } trigger || !IsLive(trigger)) continue;
-            trigger.UpdateTriggerShape(new ParentFrame(trigger.Owner), trigger.Transform, out var box);
             int layer = trigger.AppliedLayer;
-
             var owner = trigger.Owner;
             if (owner is not null && owner.TriggerGroupStamp == _stepStamp)
             {
                 var joined = _groups[owner.TriggerGroup];
-                joined.Add(trigger, in box);
-                joined.Bounds = JBoundingBox.CreateMerged(joined.Bounds, box);
+                joined.Members.Add(trigger);
                 joined.LayerMask |= layers.TouchMask(layer);
                 joined.Layers |= 1u << layer;
                 continue;
             }
             if (_groupCount == _groups.Count) _groups.Add(new Group());
             var group = _groups[_groupCount];
-            group.Add(trigger, in box);
-            group.Bounds = box;
+            group.Members.Add(trigger);
             group.Owner = owner;
             group.LayerMask = layers.TouchMask(layer);
             group.Layers = 1u << layer;
@@ -205,6 +191,7 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
             }
             _groupCount++;
         }
+        for (int g = 0; g < _groupCount; g++) _groups[g].Fit();
     }
 
     // Which groups may hold pairs of triggers: a sweep along x over the group boxes, kept in order by insertion
@@ -253,11 +240,17 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
         }
     }
 
-    private void FindSolids(Group group)
+    private void FindSolids(Group group, int index)
     {
-        int count = group.SolidCount;
+        // The group's own candidates, still in the tree's order.
+        var groups = _solidGroups;
+        var picked = _picked;
+        int count = 0;
+        for (int k = 0; k < _solidCount; k++)
+        {
+            if (groups[k] == index) picked[count++] = k;
+        }
         if (count == 0) return;
-        var solids = group.Solids;
         var members = group.Members;
         var boxes = group.Boxes;
         for (int m = 0; m < members.Count; m++)
@@ -266,32 +259,29 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
             ref readonly var box = ref boxes[m];
             for (int i = 0; i < count; i++)
             {
-                ref readonly var candidate = ref solids[i];
+                ref readonly var candidate = ref _candidates[picked[i]];
                 if (Apart(in box, in candidate.Bounds)) continue;
                 var other = candidate.Collider;
                 if (Accept(trigger, other) && WorldShape.Overlap(trigger.TriggerShape, trigger.TriggerAxes, other.CachedWorldShape(), other.CachedAxes)) AddPair(trigger, other);
             }
         }
-        // No collider stays held by the array after the step.
-        Array.Clear(solids, 0, count);
-        group.SolidCount = 0;
     }
 
     // A group looks at the members of every group that meets it, in group order; each pair of triggers is kept
     // once, by the one earlier in trigger order.
     private void FindTriggers(Group group)
     {
-        _candidateCount = 0;
+        _candidateCount = _solidCount;
         var neighbours = group.Neighbours;
         for (int n = 0; n < neighbours.Count; n++) AddTriggerCandidates(group, _groups[neighbours[n]]);
-        if (_candidateCount == 0) return;
+        if (_candidateCount == _solidCount) return;
         var members = group.Members;
         var boxes = group.Boxes;
         for (int m = 0; m < members.Count; m++)
         {
             var trigger = members[m];
             ref readonly var box = ref boxes[m];
-            for (int i = 0; i < _candidateCount; i++)
+            for (int i = _solidCount; i < _candidateCount; i++)
             {
                 ref readonly var candidate = ref _candidates[i];
                 var other = candidate.Collider;
@@ -327,9 +317,16 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
 
     private void AddCandidate(Collider collider, in JBoundingBox bounds)
     {
-        if (_candidateCount == _candidates.Length) Array.Resize(ref _candidates, _candidates.Length * 2);
+        if (_candidateCount == _candidates.Length) GrowCandidates();
         _candidates[_candidateCount++] = new Candidate(collider, bounds);
         if (_candidateCount > _candidateHigh) _candidateHigh = _candidateCount;
+    }
+
+    private void GrowCandidates()
+    {
+        Array.Resize(ref _candidates, _candidates.Length * 2);
+        Array.Resize(ref _solidGroups, _candidates.Length);
+        Array.Resize(ref _picked, _candidates.Length);
     }
 
     // As the simulation's own box test: boxes that only touch still meet. Inlined: it runs in every tight loop here.
