@@ -22,6 +22,7 @@ public abstract class Collider : Component, ISimulated
     [SerializeField] private bool _enabled = true;
 
     private WorldShape _cachedShape;
+    private WorldShape.Axes _cachedAxes;
     private int _cachedVersion = -1;
 
     /// <summary>A disabled collider neither blocks nor triggers; its overlaps end with an exit at the next step.</summary>
@@ -61,7 +62,11 @@ public abstract class Collider : Component, ISimulated
     /// <summary>This step's volume of a trigger, set by the trigger pass before any test; its bounds the pass keeps.</summary>
     internal ref readonly WorldShape TriggerShape => ref _triggerShape;
 
+    /// <summary>The axes of this step's volume of a trigger, worked out with it.</summary>
+    internal ref readonly WorldShape.Axes TriggerAxes => ref _triggerAxes;
+
     private WorldShape _triggerShape;
+    private WorldShape.Axes _triggerAxes;
     private Jitter2.LinearMath.JBoundingBox _triggerBounds;
     private int _triggerVersion = -1;
 
@@ -83,7 +88,7 @@ public abstract class Collider : Component, ISimulated
             else if (this is SphereCollider sphere) _triggerShape = sphere.PlacedShape(transform, in frame);
             else _triggerShape = PlacedShape(transform, in frame);
             // Kept only for a volume that stays from step to step.
-            bounds = _triggerShape.Bounds;
+            bounds = TakeAxes();
             return;
         }
         int version = transform.Version;
@@ -91,9 +96,19 @@ public abstract class Collider : Component, ISimulated
         {
             _triggerVersion = version;
             _triggerShape = WorldShapeInPlace(transform);
-            _triggerBounds = _triggerShape.Bounds;
+            _triggerBounds = TakeAxes();
         }
         bounds = _triggerBounds;
+    }
+
+    // The new volume's axes, kept for its tests, and its bounds from them.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private Jitter2.LinearMath.JBoundingBox TakeAxes()
+    {
+        if (_triggerShape.IsSphere) return _triggerShape.BoundsWith(default);
+        var axes = _triggerShape.TurnedAxes();
+        _triggerAxes = axes;
+        return _triggerShape.BoundsWith(in axes);
     }
 
     // By callback: enter, stay, exit; held in the collider itself, so a look at them reads no other object.
@@ -196,10 +211,14 @@ public abstract class Collider : Component, ISimulated
         if (version != _cachedVersion)
         {
             _cachedShape = WorldShapeInPlace(transform);
+            _cachedAxes = _cachedShape.TurnedAxes();
             _cachedVersion = version;
         }
         return ref _cachedShape;
     }
+
+    /// <summary>The axes of <see cref="CachedWorldShape"/>'s volume, once that has been asked this step.</summary>
+    internal ref readonly WorldShape.Axes CachedAxes => ref _cachedAxes;
 
     /// <summary>The simulation's shape at the given world scale, centred on the collider's own origin.</summary>
     internal abstract RigidBodyShape CreateInnerShape(Vector3 absoluteScale);

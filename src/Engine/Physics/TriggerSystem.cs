@@ -269,7 +269,7 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
                 ref readonly var candidate = ref solids[i];
                 if (Apart(in box, in candidate.Bounds)) continue;
                 var other = candidate.Collider;
-                if (Accept(trigger, other) && WorldShape.Overlap(trigger.TriggerShape, other.CachedWorldShape())) AddPair(trigger, other);
+                if (Accept(trigger, other) && WorldShape.Overlap(trigger.TriggerShape, trigger.TriggerAxes, other.CachedWorldShape(), other.CachedAxes)) AddPair(trigger, other);
             }
         }
         // No collider stays held by the array after the step.
@@ -298,7 +298,7 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
                 if (other.TriggerSlot > trigger.TriggerSlot
                     && !Apart(in box, in candidate.Bounds)
                     && Accept(trigger, other)
-                    && WorldShape.Overlap(trigger.TriggerShape, other.TriggerShape))
+                    && WorldShape.Overlap(trigger.TriggerShape, trigger.TriggerAxes, other.TriggerShape, other.TriggerAxes))
                 {
                     AddPair(trigger, other);
                 }
