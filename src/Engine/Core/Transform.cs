@@ -263,9 +263,11 @@ public class Transform : Component
     // A city's root holds thousands of children: a walk by reference spares List.Remove's equality call per child.
     private void RemoveChild(Transform child)
     {
-        for (int i = 0; i < _children.Count; i++)
+        // Over the list's own array: the indexer's call and checks per child were most of the walk.
+        var children = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_children);
+        for (int i = 0; i < children.Length; i++)
         {
-            if (!ReferenceEquals(_children[i], child)) continue;
+            if (!ReferenceEquals(children[i], child)) continue;
             _children.RemoveAt(i);
             return;
         }

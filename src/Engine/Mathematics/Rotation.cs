@@ -14,10 +14,19 @@ public static class Rotation
 
     public static Quaternion FromEuler(Vector3 degrees) => FromEuler(degrees.X, degrees.Y, degrees.Z);
 
-    public static Quaternion FromEuler(float pitch, float yaw, float roll) =>
-        Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * Deg2Rad)
-        * Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * Deg2Rad)
-        * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, roll * Deg2Rad);
+    public static Quaternion FromEuler(float pitch, float yaw, float roll)
+    {
+        // A heading alone (the bots steer by one every frame) costs one sine and cosine instead of three: the
+        // products with the two turns by zero only ever made a negative zero positive, as adding +0 does.
+        if (BitConverter.SingleToInt32Bits(pitch) == 0 && BitConverter.SingleToInt32Bits(roll) == 0)
+        {
+            var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * Deg2Rad);
+            return new Quaternion(heading.X + 0f, heading.Y + 0f, heading.Z + 0f, heading.W + 0f);
+        }
+        return Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * Deg2Rad)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * Deg2Rad)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, roll * Deg2Rad);
+    }
 
     /// <summary>A turn of <paramref name="degrees"/> about <paramref name="axis"/>.</summary>
     public static Quaternion AngleAxis(float degrees, Vector3 axis) =>

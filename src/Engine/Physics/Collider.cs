@@ -22,6 +22,7 @@ public abstract class Collider : Component, ISimulated
     [SerializeField] private bool _enabled = true;
 
     private WorldShape _cachedShape;
+    private WorldShape.Axes _cachedAxes;
     private int _cachedVersion = -1;
 
     /// <summary>A disabled collider neither blocks nor triggers; its overlaps end with an exit at the next step.</summary>
@@ -58,12 +59,14 @@ public abstract class Collider : Component, ISimulated
     internal Vector3 ShapeScale { get; set; }
     internal int TriggerSlot { get; set; } = -1;
 
-    /// <summary>This step's volume of a trigger, set by the trigger pass before any test.</summary>
+    /// <summary>This step's volume of a trigger, set by the trigger pass before any test; its bounds the pass keeps.</summary>
     internal ref readonly WorldShape TriggerShape => ref _triggerShape;
 
-    internal Jitter2.LinearMath.JBoundingBox TriggerBounds => _triggerBounds;
+    /// <summary>The axes of this step's volume of a trigger, worked out with it.</summary>
+    internal ref readonly WorldShape.Axes TriggerAxes => ref _triggerAxes;
 
     private WorldShape _triggerShape;
+    private WorldShape.Axes _triggerAxes;
     private Jitter2.LinearMath.JBoundingBox _triggerBounds;
     private int _triggerVersion = -1;
 
@@ -71,10 +74,10 @@ public abstract class Collider : Component, ISimulated
     /// Brings this step's volume of a trigger up to date. One on its body's object or right below it is placed
     /// afresh from the body's pose: the body moves nearly every step, and placing it costs less than walking the
     /// chain to ask whether it moved. Any other is recomputed only when its transform or size fields changed.
+    /// <paramref name="transform"/> is the collider's own, passed in by the pass that keeps it at hand.
     /// </summary>
-    internal void UpdateTriggerShape(in ParentFrame frame)
+    internal void UpdateTriggerShape(in ParentFrame frame, Transform transform, out Jitter2.LinearMath.JBoundingBox bounds)
     {
-        var transform = Transform;
         if (frame.Places(transform))
         {
             // Left unknown, so this trigger moved elsewhere in the tree is recomputed there at once.
@@ -84,15 +87,28 @@ public abstract class Collider : Component, ISimulated
             if (this is BoxCollider box) _triggerShape = box.PlacedShape(transform, in frame);
             else if (this is SphereCollider sphere) _triggerShape = sphere.PlacedShape(transform, in frame);
             else _triggerShape = PlacedShape(transform, in frame);
+            // Kept only for a volume that stays from step to step.
+            bounds = TakeAxes();
+            return;
         }
-        else
+        int version = transform.Version;
+        if (TakeShapeFields() || version != _triggerVersion)
         {
-            int version = transform.Version;
-            if (!TakeShapeFields() && version == _triggerVersion) return;
             _triggerVersion = version;
             _triggerShape = WorldShapeInPlace(transform);
+            _triggerBounds = TakeAxes();
         }
-        _triggerBounds = _triggerShape.Bounds;
+        bounds = _triggerBounds;
+    }
+
+    // The new volume's axes, kept for its tests, and its bounds from them.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private Jitter2.LinearMath.JBoundingBox TakeAxes()
+    {
+        if (_triggerShape.IsSphere) return _triggerShape.BoundsWith(default);
+        var axes = _triggerShape.TurnedAxes();
+        _triggerAxes = axes;
+        return _triggerShape.BoundsWith(in axes);
     }
 
     // By callback: enter, stay, exit; held in the collider itself, near the state the callbacks check first.
@@ -199,10 +215,14 @@ public abstract class Collider : Component, ISimulated
         if (version != _cachedVersion)
         {
             _cachedShape = WorldShapeInPlace(transform);
+            _cachedAxes = _cachedShape.TurnedAxes();
             _cachedVersion = version;
         }
         return ref _cachedShape;
     }
+
+    /// <summary>The axes of <see cref="CachedWorldShape"/>'s volume, once that has been asked this step.</summary>
+    internal ref readonly WorldShape.Axes CachedAxes => ref _cachedAxes;
 
     /// <summary>The simulation's shape at the given world scale, centred on the collider's own origin.</summary>
     internal abstract RigidBodyShape CreateInnerShape(Vector3 absoluteScale);

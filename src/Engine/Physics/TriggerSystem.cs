@@ -28,6 +28,31 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
     {
         public readonly List<Collider> Members = new();
 
+        // By member: its transform, read here rather than through its object each step, and this step's box, side
+        // by side for the tests.
+        public Transform[] Transforms = new Transform[16];
+        public JBoundingBox[] Boxes = new JBoundingBox[16];
+
+        public void Add(Collider trigger, in JBoundingBox box)
+        {
+            int index = Members.Count;
+            Members.Add(trigger);
+            if (index == Transforms.Length)
+            {
+                Array.Resize(ref Transforms, index * 2);
+                Array.Resize(ref Boxes, index * 2);
+            }
+            Transforms[index] = trigger.Transform;
+            Boxes[index] = box;
+        }
+
+        public void Clear()
+        {
+            Array.Clear(Transforms, 0, Members.Count);
+            Members.Clear();
+            Owner = null;
+        }
+
         /// <summary>This step's other groups whose boxes meet this one's and whose members it may accept, in group order.</summary>
         public readonly List<int> Neighbours = new();
 
@@ -130,16 +155,14 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
         {
             var group = _groups[g];
             var members = group.Members;
+            var transforms = group.Transforms;
+            var boxes = group.Boxes;
             var frame = new ParentFrame(group.Owner);
-            var first = members[0];
-            first.UpdateTriggerShape(in frame);
-            var bounds = first.TriggerBounds;
-            for (int m = 1; m < members.Count; m++)
-            {
-                var trigger = members[m];
-                trigger.UpdateTriggerShape(in frame);
-                bounds = JBoundingBox.CreateMerged(bounds, trigger.TriggerBounds);
-            }
+            int count = members.Count;
+            for (int m = 0; m < count; m++) members[m].UpdateTriggerShape(in frame, transforms[m], out boxes[m]);
+            // Merged once all are placed: a box read back at once, before its stores are done, stalls.
+            var bounds = boxes[0];
+            for (int m = 1; m < count; m++) bounds = JBoundingBox.CreateMerged(bounds, boxes[m]);
             group.Bounds = bounds;
         }
     }
@@ -150,24 +173,19 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
         _groupedMatrixRevision = layers.Revision;
         _stepStamp++;
         // A group left unused keeps no owner: it would hold a whole unloaded scene alive.
-        for (int g = 0; g < _groupCount; g++)
-        {
-            _groups[g].Members.Clear();
-            _groups[g].Owner = null;
-        }
+        for (int g = 0; g < _groupCount; g++) _groups[g].Clear();
         _groupCount = 0;
         for (int i = 0; i < _slots.Count; i++)
         {
             if (_slots[i] is not { } trigger || !IsLive(trigger)) continue;
-            trigger.UpdateTriggerShape(new ParentFrame(trigger.Owner));
-            var box = trigger.TriggerBounds;
+            trigger.UpdateTriggerShape(new ParentFrame(trigger.Owner), trigger.Transform, out var box);
             int layer = trigger.AppliedLayer;
 
             var owner = trigger.Owner;
             if (owner is not null && owner.TriggerGroupStamp == _stepStamp)
             {
                 var joined = _groups[owner.TriggerGroup];
-                joined.Members.Add(trigger);
+                joined.Add(trigger, in box);
                 joined.Bounds = JBoundingBox.CreateMerged(joined.Bounds, box);
                 joined.LayerMask |= layers.TouchMask(layer);
                 joined.Layers |= 1u << layer;
@@ -175,7 +193,7 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
             }
             if (_groupCount == _groups.Count) _groups.Add(new Group());
             var group = _groups[_groupCount];
-            group.Members.Add(trigger);
+            group.Add(trigger, in box);
             group.Bounds = box;
             group.Owner = owner;
             group.LayerMask = layers.TouchMask(layer);
@@ -241,16 +259,17 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
         if (count == 0) return;
         var solids = group.Solids;
         var members = group.Members;
+        var boxes = group.Boxes;
         for (int m = 0; m < members.Count; m++)
         {
             var trigger = members[m];
-            var box = trigger.TriggerBounds;
+            ref readonly var box = ref boxes[m];
             for (int i = 0; i < count; i++)
             {
                 ref readonly var candidate = ref solids[i];
                 if (Apart(in box, in candidate.Bounds)) continue;
                 var other = candidate.Collider;
-                if (Accept(trigger, other) && WorldShape.Overlap(trigger.TriggerShape, other.CachedWorldShape())) AddPair(trigger, other);
+                if (Accept(trigger, other) && WorldShape.Overlap(trigger.TriggerShape, trigger.TriggerAxes, other.CachedWorldShape(), other.CachedAxes)) AddPair(trigger, other);
             }
         }
         // No collider stays held by the array after the step.
@@ -267,10 +286,11 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
         for (int n = 0; n < neighbours.Count; n++) AddTriggerCandidates(group, _groups[neighbours[n]]);
         if (_candidateCount == 0) return;
         var members = group.Members;
+        var boxes = group.Boxes;
         for (int m = 0; m < members.Count; m++)
         {
             var trigger = members[m];
-            var box = trigger.TriggerBounds;
+            ref readonly var box = ref boxes[m];
             for (int i = 0; i < _candidateCount; i++)
             {
                 ref readonly var candidate = ref _candidates[i];
@@ -278,7 +298,7 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
                 if (other.TriggerSlot > trigger.TriggerSlot
                     && !Apart(in box, in candidate.Bounds)
                     && Accept(trigger, other)
-                    && WorldShape.Overlap(trigger.TriggerShape, other.TriggerShape))
+                    && WorldShape.Overlap(trigger.TriggerShape, trigger.TriggerAxes, other.TriggerShape, other.TriggerAxes))
                 {
                     AddPair(trigger, other);
                 }
@@ -293,13 +313,14 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
         int first = group.Members[0].TriggerSlot;
         var members = other.Members;
         if (members[^1].TriggerSlot <= first) return;
+        var boxes = other.Boxes;
         for (int i = 0; i < members.Count; i++)
         {
             var member = members[i];
             if (member.TriggerSlot > first && (group.LayerMask & (1u << member.AppliedLayer)) != 0
-                && !Apart(member.TriggerBounds, in group.Bounds))
+                && !Apart(in boxes[i], in group.Bounds))
             {
-                AddCandidate(member, member.TriggerBounds);
+                AddCandidate(member, in boxes[i]);
             }
         }
     }

@@ -25,6 +25,25 @@ internal readonly struct WorldShape
     public Vector3 HalfExtents { get; }
     public float Radius { get; }
 
+    /// <summary>A turned box's own axes in the world: the rows of its rotation's matrix, the same values.</summary>
+    public readonly struct Axes(Vector3 x, Vector3 y, Vector3 z)
+    {
+        public readonly Vector3 X = x, Y = y, Z = z;
+    }
+
+    /// <summary>The box's axes, worked out once for a volume tested many times; any value for a sphere.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Axes TurnedAxes()
+    {
+        var q = Rotation;
+        float xx = q.X * q.X, yy = q.Y * q.Y, zz = q.Z * q.Z;
+        float xy = q.X * q.Y, xz = q.X * q.Z, yz = q.Y * q.Z, wx = q.W * q.X, wy = q.W * q.Y, wz = q.W * q.Z;
+        return new Axes(
+            new Vector3(1f - 2f * (yy + zz), 2f * (xy + wz), 2f * (xz - wy)),
+            new Vector3(2f * (xy - wz), 1f - 2f * (zz + xx), 2f * (yz + wx)),
+            new Vector3(2f * (xz + wy), 2f * (yz - wx), 1f - 2f * (yy + xx)));
+    }
+
     public static WorldShape Sphere(Vector3 center, float radius) => new(true, center, Quaternion.Identity, default, MathF.Abs(radius));
 
     public static WorldShape Box(Vector3 center, Quaternion rotation, Vector3 halfExtents) =>
@@ -33,31 +52,32 @@ internal readonly struct WorldShape
     public JBoundingBox Bounds
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get
+        get => IsSphere ? BoundsWith(default) : BoundsWith(TurnedAxes());
+    }
+
+    /// <summary>The bounds, for a box from its <paramref name="axes"/> already worked out.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public JBoundingBox BoundsWith(in Axes axes)
+    {
+        Vector3 extent;
+        if (IsSphere)
         {
-            Vector3 extent;
-            if (IsSphere)
-            {
-                extent = new Vector3(Radius);
-            }
-            else
-            {
-                // The turned box's axes straight from the rotation, without building a whole matrix.
-                var q = Rotation;
-                float xx = q.X * q.X, yy = q.Y * q.Y, zz = q.Z * q.Z;
-                float xy = q.X * q.Y, xz = q.X * q.Z, yz = q.Y * q.Z, wx = q.W * q.X, wy = q.W * q.Y, wz = q.W * q.Z;
-                var h = HalfExtents;
-                extent = new Vector3(
-                    MathF.Abs(1f - 2f * (yy + zz)) * h.X + MathF.Abs(2f * (xy - wz)) * h.Y + MathF.Abs(2f * (xz + wy)) * h.Z,
-                    MathF.Abs(2f * (xy + wz)) * h.X + MathF.Abs(1f - 2f * (zz + xx)) * h.Y + MathF.Abs(2f * (yz - wx)) * h.Z,
-                    MathF.Abs(2f * (xz - wy)) * h.X + MathF.Abs(2f * (yz + wx)) * h.Y + MathF.Abs(1f - 2f * (yy + xx)) * h.Z);
-            }
-            return new JBoundingBox(Center - extent, Center + extent);
+            extent = new Vector3(Radius);
         }
+        else
+        {
+            // Axis by axis, the same sums as row by row of the rotation's matrix.
+            var h = HalfExtents;
+            extent = Vector3.Abs(axes.X) * h.X + Vector3.Abs(axes.Y) * h.Y + Vector3.Abs(axes.Z) * h.Z;
+        }
+        return new JBoundingBox(Center - extent, Center + extent);
     }
 
     /// <summary>Whether the two volumes share any point.</summary>
-    public static bool Overlap(in WorldShape a, in WorldShape b)
+    public static bool Overlap(in WorldShape a, in WorldShape b) => Overlap(a, a.TurnedAxes(), b, b.TurnedAxes());
+
+    /// <summary>As <see cref="Overlap(in WorldShape, in WorldShape)"/> with each box's axes worked out already.</summary>
+    public static bool Overlap(in WorldShape a, in Axes axesA, in WorldShape b, in Axes axesB)
     {
         if (a.IsSphere && b.IsSphere)
         {
@@ -67,7 +87,7 @@ internal readonly struct WorldShape
         if (a.IsSphere) return SphereBox(a, b);
         if (b.IsSphere) return SphereBox(b, a);
 
-        return BoxBox(a, b);
+        return BoxBox(a, axesA, b, axesB);
     }
 
     private static bool SphereBox(in WorldShape sphere, in WorldShape box)
@@ -79,13 +99,11 @@ internal readonly struct WorldShape
 
     // Separating axes of two oriented boxes: three face normals of each, then the nine edge cross products.
     // Written out axis by axis: the tests run for every pair of boxes whose bounds meet, each step.
-    private static bool BoxBox(in WorldShape a, in WorldShape b)
+    private static bool BoxBox(in WorldShape a, in Axes axesA, in WorldShape b, in Axes axesB)
     {
         const float Epsilon = 1e-6f;
-        var ma = Matrix4x4.CreateFromQuaternion(a.Rotation);
-        var mb = Matrix4x4.CreateFromQuaternion(b.Rotation);
-        Vector3 a0 = new(ma.M11, ma.M12, ma.M13), a1 = new(ma.M21, ma.M22, ma.M23), a2 = new(ma.M31, ma.M32, ma.M33);
-        Vector3 b0 = new(mb.M11, mb.M12, mb.M13), b1 = new(mb.M21, mb.M22, mb.M23), b2 = new(mb.M31, mb.M32, mb.M33);
+        Vector3 a0 = axesA.X, a1 = axesA.Y, a2 = axesA.Z;
+        Vector3 b0 = axesB.X, b1 = axesB.Y, b2 = axesB.Z;
         float ea0 = a.HalfExtents.X, ea1 = a.HalfExtents.Y, ea2 = a.HalfExtents.Z;
         float eb0 = b.HalfExtents.X, eb1 = b.HalfExtents.Y, eb2 = b.HalfExtents.Z;
         var d = b.Center - a.Center;

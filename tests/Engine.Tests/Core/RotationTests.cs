@@ -19,6 +19,25 @@ public class RotationTests
     }
 
     [Fact]
+    public void A_heading_alone_is_the_same_turn_as_the_three_axis_product_bit_for_bit()
+    {
+        var random = new Random(5);
+        float[] edges = [0f, -0f, 90f, -90f, 180f, -180f, 360f, 720.5f, 1e-30f, -1e-30f, 3e6f];
+        for (int i = 0; i < 20000; i++)
+        {
+            float yaw = i < edges.Length ? edges[i] : (float)(random.NextDouble() * 1440.0 - 720.0);
+            var product = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * Rotation.Deg2Rad)
+                * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0f)
+                * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0f);
+            var heading = Rotation.FromEuler(0f, yaw, 0f);
+            Assert.True(Bits(product) == Bits(heading), $"yaw {yaw:R}: {product} != {heading}");
+        }
+
+        static (int, int, int, int) Bits(Quaternion q) => (BitConverter.SingleToInt32Bits(q.X), BitConverter.SingleToInt32Bits(q.Y),
+            BitConverter.SingleToInt32Bits(q.Z), BitConverter.SingleToInt32Bits(q.W));
+    }
+
+    [Fact]
     public void A_positive_pitch_looks_down()
     {
         var forward = Rotation.Forward(Rotation.FromEuler(45f, 0f, 0f));
