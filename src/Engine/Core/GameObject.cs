@@ -106,6 +106,9 @@ public sealed class GameObject
     /// <summary>Grows whenever a component is added or removed, so lists drawn from the components know to refresh.</summary>
     internal int ComponentsVersion { get; private set; }
 
+    /// <summary>Waiting in the physics world's list of layer changes for the next step.</summary>
+    internal bool LayerChangeQueued { get; set; }
+
     /// <summary>Physics layer, 0 to 31. A change takes effect at the next physics step and wakes the body.</summary>
     public int Layer
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace BlackHoleCity.Engine.Core;
 
@@ -23,12 +24,24 @@ internal sealed class SlotList(Func<Behaviour, int> getSlot, Action<Behaviour, i
 
     /// <summary>Slots in use, holes not yet closed included.</summary>
     public int Count => _count;
-    public Behaviour? this[int index] => (uint)index < (uint)_count ? _items[index] : throw new ArgumentOutOfRangeException(nameof(index));
+    // Read for every awake member of every frame's walk: inlined, with the throw kept out of line.
+    public Behaviour? this[int index]
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get
+        {
+            if ((uint)index >= (uint)_count) ThrowOutOfRange(index);
+            return _items[index];
+        }
+    }
+
+    private static void ThrowOutOfRange(int index) => throw new ArgumentOutOfRangeException(nameof(index), index, "Past the slots in use.");
 
     /// <summary>
     /// The first slot at or after <paramref name="from"/> that holds an awake member, or <see cref="Count"/> when none.
     /// Read afresh on each call, so a member woken ahead of a walk is met by it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int NextAwake(int from)
     {
         if (from >= _count) return _count;

@@ -94,9 +94,13 @@ public class Transform : Component
     {
         get
         {
-            // Objects moved by physics are asked where they are each frame and seldom for more: under a clean
-            // parent the position alone is worked out, as the world matrix's last row would hold it, bit for bit.
-            if (_worldDirty && _parent is { _worldDirty: false } parent) return Vector3.Transform(_localPosition + Vector3.Zero, parent._localToWorld);
+            // Objects moved by physics are asked where they are each frame and seldom for more: at the root or under
+            // a clean parent the position alone is worked out, as the world matrix's last row would hold it, bit for bit.
+            if (_worldDirty)
+            {
+                if (_parent is null) return _localPosition + Vector3.Zero;
+                if (!_parent._worldDirty) return Vector3.Transform(_localPosition + Vector3.Zero, _parent._localToWorld);
+            }
             EnsureWorld();
             return _localToWorld.Translation;
         }
@@ -105,7 +109,13 @@ public class Transform : Component
 
     public Quaternion Rotation
     {
-        get { EnsureWorld(); return _worldRotation; }
+        get
+        {
+            // A root's turn is its own (a steered hole reads it between moves): no matrix needs deriving for it.
+            if (_worldDirty && _parent is null) return _localRotation;
+            EnsureWorld();
+            return _worldRotation;
+        }
         set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 

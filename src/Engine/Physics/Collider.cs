@@ -111,15 +111,18 @@ public abstract class Collider : Component, ISimulated
         return _triggerShape.BoundsWith(in axes);
     }
 
-    // By callback: enter, stay, exit; held in the collider itself, so a look at them reads no other object.
-    [System.Runtime.CompilerServices.InlineArray(3)]
-    private struct ListenerLists
-    {
-        private Behaviour[] _first;
-    }
-
-    private ListenerLists _triggerListeners;
+    // By callback: enter, stay, exit; held in the collider itself, near the state the callbacks check first.
+    private Behaviour[] _enterListeners = [];
+    private Behaviour[] _stayListeners = [];
+    private Behaviour[] _exitListeners = [];
     private int _listenersVersion = -1;
+
+    private ref Behaviour[] Listeners(int phase)
+    {
+        if (phase == 1) return ref _stayListeners;
+        if (phase == 0) return ref _enterListeners;
+        return ref _exitListeners;
+    }
 
     /// <summary>
     /// The behaviours on this collider's object whose types take the trigger callback <paramref name="phase"/>
@@ -130,7 +133,7 @@ public abstract class Collider : Component, ISimulated
     internal Behaviour[] TriggerListeners(int phase)
     {
         if (GameObject.ComponentsVersion != _listenersVersion) DrawListeners();
-        return _triggerListeners[phase];
+        return Listeners(phase);
     }
 
     // Components change far more often than the listeners among them (a unit's body is removed as it falls), so one
@@ -150,14 +153,15 @@ public abstract class Collider : Component, ISimulated
             for (int p = 0; p < 3; p++)
             {
                 if (!Takes(traits, p)) continue;
-                var list = _triggerListeners[p];
-                same[p] &= list is not null && found[p] < list.Length && list[found[p]] == b;
+                var list = Listeners(p);
+                same[p] &= found[p] < list.Length && list[found[p]] == b;
                 found[p]++;
             }
         }
         for (int p = 0; p < 3; p++)
         {
-            if (!same[p] || found[p] != (_triggerListeners[p]?.Length ?? -1)) _triggerListeners[p] = ListenersOf(components, p, found[p]);
+            ref var list = ref Listeners(p);
+            if (!same[p] || found[p] != list.Length) list = ListenersOf(components, p, found[p]);
         }
     }
 

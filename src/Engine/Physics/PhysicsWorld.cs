@@ -28,7 +28,8 @@ public sealed partial class PhysicsWorld
     private readonly LayerMatrix _layers = new();
     private readonly TriggerSystem _triggers;
     // Sized for a busy match up front, so steps do not allocate while they grow to their working size.
-    private readonly HashSet<GameObject> _layerChanged = new(256);
+    // Objects whose layer changed since the last step, each once, in the order of their first change.
+    private readonly List<GameObject> _layerChanged = new(256);
     private readonly HashSet<JBody> _relayered = new(256);
     private readonly List<Arbiter> _arbiterScratch = new(64);
     private JWorld? _sim;
@@ -73,7 +74,12 @@ public sealed partial class PhysicsWorld
 
     internal int TriggerPairCount => _triggers.PairCount;
 
-    internal void OnLayerChanged(GameObject obj) => _layerChanged.Add(obj);
+    internal void OnLayerChanged(GameObject obj)
+    {
+        if (obj.LayerChangeQueued) return;
+        obj.LayerChangeQueued = true;
+        _layerChanged.Add(obj);
+    }
 
     /// <summary>The simulation itself, once anything joined; benchmarks read it to replay the same bodies on a bare world.</summary>
     internal JWorld? Simulation => _sim;
@@ -116,8 +122,10 @@ public sealed partial class PhysicsWorld
     {
         bool matrixChanged = _layers.Revision != _appliedMatrixRevision;
         if (_layerChanged.Count == 0 && !matrixChanged) return;
-        foreach (var obj in _layerChanged)
+        for (int n = 0; n < _layerChanged.Count; n++)
         {
+            var obj = _layerChanged[n];
+            obj.LayerChangeQueued = false;
             if (obj.IsDestroyed) continue;
             int layer = obj.Layer;
             var components = obj.ComponentList;

@@ -7,6 +7,8 @@ namespace BlackHoleCity.Engine.Scheduling;
 internal sealed class CoroutineRunner(World world)
 {
     private readonly List<Coroutine> _running = new();
+    // Whether a sequence ended since the last sweep: most frames end none, and the sweep reads every entry.
+    private bool _anyEnded;
 
     public int Count => _running.Count;
 
@@ -45,6 +47,7 @@ internal sealed class CoroutineRunner(World world)
         if (coroutine.IsDone) return;
         coroutine.Finish();
         coroutine.Owner.CoroutineCount--;
+        _anyEnded = true;
     }
 
     public void StopAll(Behaviour owner)
@@ -56,6 +59,7 @@ internal sealed class CoroutineRunner(World world)
             {
                 c.Finish();
                 owner.CoroutineCount--;
+                _anyEnded = true;
             }
         }
     }
@@ -70,6 +74,8 @@ internal sealed class CoroutineRunner(World world)
             if (c.IsDone || !c.ReadyToResume(world.Time)) continue;
             if (c.Step(world.Time)) Stop(c);
         }
+        if (!_anyEnded) return;
+        _anyEnded = false;
         _running.RemoveAll(static c => c.IsDone);
     }
 }

@@ -39,6 +39,9 @@ public sealed class MatchJuice : Behaviour
     private float[] _puffAge = [];
     private Vector3[] _puffAt = [];
     private float[] _puffSize = [];
+    // Where each ball of each puff sits round its centre: fixed angles, so their cosines and sines are kept.
+    private float[] _ballCos = [];
+    private float[] _ballSin = [];
     private float[] _popAge = [];
     private Hole?[] _popHole = [];
     // "+N" texts made once each, so a stream of pops allocates nothing after the first of each number.
@@ -57,6 +60,17 @@ public sealed class MatchJuice : Behaviour
         _puffAt = new Vector3[puffs];
         _puffSize = new float[puffs];
         Array.Fill(_puffAge, float.MaxValue);
+        _ballCos = new float[puffs * BallsPerPuff];
+        _ballSin = new float[puffs * BallsPerPuff];
+        for (int p = 0; p < puffs; p++)
+        {
+            for (int b = 0; b < BallsPerPuff; b++)
+            {
+                float angle = (b + 0.5f * p) * (MathF.PI * 2f / BallsPerPuff);
+                _ballCos[p * BallsPerPuff + b] = MathF.Cos(angle);
+                _ballSin[p * BallsPerPuff + b] = MathF.Sin(angle);
+            }
+        }
         _popAge = new float[popLabels.Length];
         _popHole = new Hole?[popLabels.Length];
         Array.Fill(_popAge, float.MaxValue);
@@ -168,9 +182,9 @@ public sealed class MatchJuice : Behaviour
         float ball = size * 0.55f * (1f - t) * (0.6f + 0.8f * t);
         for (int b = 0; b < BallsPerPuff; b++)
         {
-            float angle = (b + 0.5f * p) * (MathF.PI * 2f / BallsPerPuff);
-            var ballTransform = puffBalls[p * BallsPerPuff + b].Transform;
-            ballTransform.Position = _puffAt[p] + new Vector3(MathF.Cos(angle) * spread, size * 0.5f * t, MathF.Sin(angle) * spread);
+            int slot = p * BallsPerPuff + b;
+            var ballTransform = puffBalls[slot].Transform;
+            ballTransform.Position = _puffAt[p] + new Vector3(_ballCos[slot] * spread, size * 0.5f * t, _ballSin[slot] * spread);
             ballTransform.LocalScale = new Vector3(MathF.Max(ball, 0.001f));
         }
     }

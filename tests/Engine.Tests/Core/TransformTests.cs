@@ -58,7 +58,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void A_position_read_before_the_rest_of_the_pose_is_the_one_the_world_matrix_holds_bit_for_bit()
+    public void A_position_or_turn_read_before_the_rest_of_the_pose_is_the_one_the_whole_pose_holds_bit_for_bit()
     {
         var world = new World();
         var parent = new GameObject(world, "Parent").Transform;
@@ -76,7 +76,11 @@ public class TransformTests
             parent.LocalPosition = new Vector3(Pick(500f), Pick(50f), Pick(500f));
             parent.LocalRotation = Turn();
             parent.LocalScale = edges ? Vector3.One : new Vector3(Pick(4f), Pick(4f), Pick(4f));
-            _ = parent.Rotation;
+            var rootPosition = parent.Position;
+            var rootTurn = parent.Rotation;
+            var rootMatrix = parent.LocalToWorldMatrix;
+            Assert.True(SameBits(rootPosition.X, rootMatrix.M41) && SameBits(rootPosition.Y, rootMatrix.M42) && SameBits(rootPosition.Z, rootMatrix.M43), $"root {rootPosition} at {i}");
+            Assert.Equal(rootTurn, parent.Rotation);
             child.LocalPosition = new Vector3(Pick(10f), Pick(10f), Pick(10f));
             child.LocalRotation = Turn();
 
