@@ -85,22 +85,46 @@ public sealed class GameObject
     {
         get
         {
-            if (_uiRolesVersion != ComponentsVersion)
-            {
-                var roles = UI.UiRoles.None;
-                foreach (var c in _components)
-                {
-                    if (c is UI.CanvasGroup or UI.Canvas or UI.GridLayout or UI.RectMask) roles |= UI.UiRoles.Shaping;
-                    else if (c is UI.Graphic) roles |= UI.UiRoles.Graphic;
-                }
-                _uiRoles = roles;
-                _uiRolesVersion = ComponentsVersion;
-            }
+            if (_uiRolesVersion != ComponentsVersion) FindUiRoles();
             return _uiRoles;
         }
     }
 
+    /// <summary>
+    /// The object's graphic when it holds exactly one, as most drawn objects do; null otherwise. Found with the roles,
+    /// so the layout pass spares a type test against the graphics' base class for each component of each node.
+    /// </summary>
+    internal UI.Graphic? SoleGraphic
+    {
+        get
+        {
+            if (_uiRolesVersion != ComponentsVersion) FindUiRoles();
+            return _soleGraphic;
+        }
+    }
+
+    private void FindUiRoles()
+    {
+        var roles = UI.UiRoles.None;
+        UI.Graphic? sole = null;
+        int graphics = 0;
+        foreach (var c in _components)
+        {
+            if (c is UI.CanvasGroup or UI.Canvas or UI.GridLayout or UI.RectMask) roles |= UI.UiRoles.Shaping;
+            else if (c is UI.Graphic graphic)
+            {
+                roles |= UI.UiRoles.Graphic;
+                sole = graphic;
+                graphics++;
+            }
+        }
+        _uiRoles = roles;
+        _soleGraphic = graphics == 1 ? sole : null;
+        _uiRolesVersion = ComponentsVersion;
+    }
+
     private UI.UiRoles _uiRoles;
+    private UI.Graphic? _soleGraphic;
     private int _uiRolesVersion = -1;
 
     /// <summary>Grows whenever a component is added or removed, so lists drawn from the components know to refresh.</summary>

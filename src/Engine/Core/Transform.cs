@@ -340,12 +340,18 @@ public class Transform : Component
     }
 
     /// <summary>
-    /// Tells <paramref name="watcher"/> of the next change of this transform or an ancestor. The pose is derived
-    /// now, so that change is sure to find it clean: a dirty transform's descendants are all dirty already.
+    /// Tells <paramref name="watcher"/> of the next change of this transform or an ancestor. A change of its own
+    /// tells the watchers even while the pose is not derived; an ancestor's reaches it once the parent is clean and
+    /// marks its children. Only the parent's pose is derived for that: an object moved by physics each step and
+    /// watched again each frame would otherwise build a matrix nobody reads.
     /// </summary>
     internal void WakeOnMove(IMoveWatcher watcher)
     {
-        EnsureWorld();
+        if (_parent is not null)
+        {
+            _parent.EnsureWorld();
+            _parent._cleanChildren = true;
+        }
         if (_watcher0 is null) _watcher0 = watcher;
         else if (_watcher1 is null) _watcher1 = watcher;
         else (_moreWatchers ??= new List<IMoveWatcher>()).Add(watcher);
@@ -353,9 +359,10 @@ public class Transform : Component
 
     private void MarkWorldDirty()
     {
-        if (_worldDirty) return;
+        bool wasDirty = _worldDirty;
         _worldDirty = true;
         if (_watcher0 is not null) TellWatchers();
+        if (wasDirty) return;
         if (!_cleanChildren) return;
         _cleanChildren = false;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkWorldDirty();

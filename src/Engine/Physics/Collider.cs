@@ -84,11 +84,14 @@ public abstract class Collider : Component, ISimulated
             _triggerVersion = -1;
             // Called on the sealed types, so the volume is built in place: one returned through a virtual call
             // is written and read back in pieces of different sizes, which stalls the loads.
-            if (this is BoxCollider box) _triggerShape = box.PlacedShape(transform, in frame);
-            else if (this is SphereCollider sphere) _triggerShape = sphere.PlacedShape(transform, in frame);
-            else _triggerShape = PlacedShape(transform, in frame);
-            // Kept only for a volume that stays from step to step.
-            bounds = TakeAxes();
+            var shape = this is BoxCollider box ? box.PlacedShape(transform, in frame)
+                : this is SphereCollider sphere ? sphere.PlacedShape(transform, in frame) : PlacedShape(transform, in frame);
+            // Worked out from the values at hand rather than read back from the fields just written; the bounds
+            // go to the pass alone, the collider keeping its own only for a volume that stays from step to step.
+            var axes = shape.IsSphere ? default : shape.TurnedAxes();
+            _triggerShape = shape;
+            _triggerAxes = axes;
+            bounds = shape.BoundsWith(in axes);
             return;
         }
         int version = transform.Version;

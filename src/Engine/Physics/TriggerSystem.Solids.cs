@@ -78,10 +78,12 @@ internal sealed partial class TriggerSystem
             ref readonly var node = ref nodes[index];
             if (node.IsLeaf)
             {
-                if (node.Proxy is ColliderShape { Collider: { State: RegistrationState.Registered } other } shape)
+                // The box first: most leaves the walk reaches meet no group, and their colliders are not read.
+                if (node.Proxy is not ColliderShape shape) continue;
+                var leafBox = shape.WorldBoundingBox;
+                uint meeting = groups & Meeting(leafBox.Min, leafBox.Max, in boxes);
+                if (meeting != 0 && shape.Collider is { State: RegistrationState.Registered } other)
                 {
-                    var leafBox = shape.WorldBoundingBox;
-                    uint meeting = groups & Meeting(leafBox.Min, leafBox.Max, in boxes);
                     while (meeting != 0)
                     {
                         int g = first + BitOperations.TrailingZeroCount(meeting);

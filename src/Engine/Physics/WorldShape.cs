@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Jitter2.LinearMath;
 
 namespace BlackHoleCity.Engine.Physics;
@@ -97,44 +98,58 @@ internal readonly struct WorldShape
         return Vector3.DistanceSquared(local, nearest) <= sphere.Radius * sphere.Radius;
     }
 
-    // Separating axes of two oriented boxes: three face normals of each, then the nine edge cross products.
-    // Written out axis by axis: the tests run for every pair of boxes whose bounds meet, each step.
+    // Separating axes of two oriented boxes: three face normals of each, then the nine edge cross products, all
+    // fifteen at once, a few lanes to a test. Each lane sums in the same order as the test of that axis written out
+    // alone would, dot products as (x + y) + z, so the answer is the same to the bit; and most boxes whose bounds
+    // meet do meet, where a test that stops at the first separating axis has to go through all fifteen anyway.
     private static bool BoxBox(in WorldShape a, in Axes axesA, in WorldShape b, in Axes axesB)
     {
-        const float Epsilon = 1e-6f;
+        var epsilon = Vector128.Create(1e-6f);
         Vector3 a0 = axesA.X, a1 = axesA.Y, a2 = axesA.Z;
         Vector3 b0 = axesB.X, b1 = axesB.Y, b2 = axesB.Z;
-        float ea0 = a.HalfExtents.X, ea1 = a.HalfExtents.Y, ea2 = a.HalfExtents.Z;
-        float eb0 = b.HalfExtents.X, eb1 = b.HalfExtents.Y, eb2 = b.HalfExtents.Z;
+        var ea = Lanes(a.HalfExtents);
+        var eb = Lanes(b.HalfExtents);
         var d = b.Center - a.Center;
-        float t0 = Vector3.Dot(d, a0), t1 = Vector3.Dot(d, a1), t2 = Vector3.Dot(d, a2);
 
-        // Face normals of a.
-        float r00 = Vector3.Dot(a0, b0), r01 = Vector3.Dot(a0, b1), r02 = Vector3.Dot(a0, b2);
-        float q00 = MathF.Abs(r00) + Epsilon, q01 = MathF.Abs(r01) + Epsilon, q02 = MathF.Abs(r02) + Epsilon;
-        if (MathF.Abs(t0) > ea0 + (eb0 * q00 + eb1 * q01 + eb2 * q02)) return false;
-        float r10 = Vector3.Dot(a1, b0), r11 = Vector3.Dot(a1, b1), r12 = Vector3.Dot(a1, b2);
-        float q10 = MathF.Abs(r10) + Epsilon, q11 = MathF.Abs(r11) + Epsilon, q12 = MathF.Abs(r12) + Epsilon;
-        if (MathF.Abs(t1) > ea1 + (eb0 * q10 + eb1 * q11 + eb2 * q12)) return false;
-        float r20 = Vector3.Dot(a2, b0), r21 = Vector3.Dot(a2, b1), r22 = Vector3.Dot(a2, b2);
-        float q20 = MathF.Abs(r20) + Epsilon, q21 = MathF.Abs(r21) + Epsilon, q22 = MathF.Abs(r22) + Epsilon;
-        if (MathF.Abs(t2) > ea2 + (eb0 * q20 + eb1 * q21 + eb2 * q22)) return false;
+        // t[i] = d . a_i; row i of r holds a_i . b_j for each j, and q its size with a little slack.
+        var t = d.X * Vector128.Create(a0.X, a1.X, a2.X, 0f) + d.Y * Vector128.Create(a0.Y, a1.Y, a2.Y, 0f)
+            + d.Z * Vector128.Create(a0.Z, a1.Z, a2.Z, 0f);
+        var bx = Vector128.Create(b0.X, b1.X, b2.X, 0f);
+        var by = Vector128.Create(b0.Y, b1.Y, b2.Y, 0f);
+        var bz = Vector128.Create(b0.Z, b1.Z, b2.Z, 0f);
+        var r0 = a0.X * bx + a0.Y * by + a0.Z * bz;
+        var r1 = a1.X * bx + a1.Y * by + a1.Z * bz;
+        var r2 = a2.X * bx + a2.Y * by + a2.Z * bz;
+        var q0 = Vector128.Abs(r0) + epsilon;
+        var q1 = Vector128.Abs(r1) + epsilon;
+        var q2 = Vector128.Abs(r2) + epsilon;
+        float t0 = t.GetElement(0), t1 = t.GetElement(1), t2 = t.GetElement(2);
+        float ea0 = ea.GetElement(0), ea1 = ea.GetElement(1), ea2 = ea.GetElement(2);
+        float eb0 = eb.GetElement(0), eb1 = eb.GetElement(1), eb2 = eb.GetElement(2);
 
-        // Face normals of b.
-        if (MathF.Abs(t0 * r00 + t1 * r10 + t2 * r20) > (ea0 * q00 + ea1 * q10 + ea2 * q20) + eb0) return false;
-        if (MathF.Abs(t0 * r01 + t1 * r11 + t2 * r21) > (ea0 * q01 + ea1 * q11 + ea2 * q21) + eb1) return false;
-        if (MathF.Abs(t0 * r02 + t1 * r12 + t2 * r22) > (ea0 * q02 + ea1 * q12 + ea2 * q22) + eb2) return false;
+        // Face normals of a, one lane each: column j of q holds q[i][j] for each i.
+        var c0 = Vector128.Create(q0.GetElement(0), q1.GetElement(0), q2.GetElement(0), 0f);
+        var c1 = Vector128.Create(q0.GetElement(1), q1.GetElement(1), q2.GetElement(1), 0f);
+        var c2 = Vector128.Create(q0.GetElement(2), q1.GetElement(2), q2.GetElement(2), 0f);
+        var apart = Vector128.GreaterThan(Vector128.Abs(t), ea + (eb0 * c0 + eb1 * c1 + eb2 * c2));
 
-        // Edge of a crossed with edge of b.
-        if (MathF.Abs(t2 * r10 - t1 * r20) > (ea1 * q20 + ea2 * q10) + (eb1 * q02 + eb2 * q01)) return false;
-        if (MathF.Abs(t2 * r11 - t1 * r21) > (ea1 * q21 + ea2 * q11) + (eb2 * q00 + eb0 * q02)) return false;
-        if (MathF.Abs(t2 * r12 - t1 * r22) > (ea1 * q22 + ea2 * q12) + (eb0 * q01 + eb1 * q00)) return false;
-        if (MathF.Abs(t0 * r20 - t2 * r00) > (ea2 * q00 + ea0 * q20) + (eb1 * q12 + eb2 * q11)) return false;
-        if (MathF.Abs(t0 * r21 - t2 * r01) > (ea2 * q01 + ea0 * q21) + (eb2 * q10 + eb0 * q12)) return false;
-        if (MathF.Abs(t0 * r22 - t2 * r02) > (ea2 * q02 + ea0 * q22) + (eb0 * q11 + eb1 * q10)) return false;
-        if (MathF.Abs(t1 * r00 - t0 * r10) > (ea0 * q10 + ea1 * q00) + (eb1 * q22 + eb2 * q21)) return false;
-        if (MathF.Abs(t1 * r01 - t0 * r11) > (ea0 * q11 + ea1 * q01) + (eb2 * q20 + eb0 * q22)) return false;
-        if (MathF.Abs(t1 * r02 - t0 * r12) > (ea0 * q12 + ea1 * q02) + (eb0 * q21 + eb1 * q20)) return false;
-        return true;
+        // Face normals of b, one lane each.
+        apart |= Vector128.GreaterThan(Vector128.Abs(t0 * r0 + t1 * r1 + t2 * r2), ea0 * q0 + ea1 * q1 + ea2 * q2 + eb);
+
+        // Edge of a crossed with edge of b: one vector for each edge of a, a lane for each edge of b, whose reach
+        // takes b's extents and q turned by one and by two lanes.
+        var eb1st = Turn1(eb);
+        var eb2nd = Turn2(eb);
+        apart |= Vector128.GreaterThan(Vector128.Abs(t2 * r1 - t1 * r2), (ea1 * q2 + ea2 * q1) + (eb1st * Turn2(q0) + eb2nd * Turn1(q0)));
+        apart |= Vector128.GreaterThan(Vector128.Abs(t0 * r2 - t2 * r0), (ea2 * q0 + ea0 * q2) + (eb1st * Turn2(q1) + eb2nd * Turn1(q1)));
+        apart |= Vector128.GreaterThan(Vector128.Abs(t1 * r0 - t0 * r1), (ea0 * q1 + ea1 * q0) + (eb1st * Turn2(q2) + eb2nd * Turn1(q2)));
+        return (apart.ExtractMostSignificantBits() & 0b111) == 0;
     }
+
+    private static Vector128<float> Lanes(Vector3 v) => Vector128.Create(v.X, v.Y, v.Z, 0f);
+
+    // Lane j takes lane (j + 1) % 3, or (j + 2) % 3.
+    private static Vector128<float> Turn1(Vector128<float> v) => Vector128.Shuffle(v, Vector128.Create(1, 2, 0, 3));
+
+    private static Vector128<float> Turn2(Vector128<float> v) => Vector128.Shuffle(v, Vector128.Create(2, 0, 1, 3));
 }

@@ -252,11 +252,19 @@ public sealed partial class UiSystem
                     break;
             }
         }
-        for (int i = 0; (roles & UiRoles.Graphic) != 0 && i < components.Count; i++)
+        if ((roles & UiRoles.Graphic) != 0 && rect is not null)
         {
-            if (components[i] is not Graphic { IsLive: true } graphic || rect is null || !sink.Wants(graphic, in state)) continue;
-            ScreenMatrix(in toCanvas, in state, ref toScreen, ref toScreenKnown);
-            sink.Add(graphic, obj, rect.RectOfSize(size), in toScreen, in state);
+            if (obj.SoleGraphic is { } sole)
+            {
+                Offer(sole, obj, rect, size, in toCanvas, in state, ref toScreen, ref toScreenKnown, ref sink);
+            }
+            else
+            {
+                for (int i = 0; i < components.Count; i++)
+                {
+                    if (components[i] is Graphic graphic) Offer(graphic, obj, rect, size, in toCanvas, in state, ref toScreen, ref toScreenKnown, ref sink);
+                }
+            }
         }
         var children = t.Children;
         for (int i = 0; i < children.Count; i++)
@@ -267,6 +275,14 @@ public sealed partial class UiSystem
             var childSize = child is RectTransform r ? r.SizeIn(rect is null ? Vector2.Zero : size) : Vector2.Zero;
             Visit(child, in toCanvas, childSize, rect is null ? Vector2.Zero : size, root: false, in state, ref sink);
         }
+    }
+
+    private static void Offer<TSink>(Graphic graphic, GameObject obj, RectTransform rect, Vector2 size, in Matrix4x4 toCanvas, in VisitState state,
+        ref Matrix3x2 toScreen, ref bool toScreenKnown, ref TSink sink) where TSink : struct, IGraphicSink
+    {
+        if (!graphic.IsLive || !sink.Wants(graphic, in state)) return;
+        ScreenMatrix(in toCanvas, in state, ref toScreen, ref toScreenKnown);
+        sink.Add(graphic, obj, rect.RectOfSize(size), in toScreen, in state);
     }
 
     // Groups and masks leave the canvas's placement alone, so a node's screen matrix is its canvas matrix times that.

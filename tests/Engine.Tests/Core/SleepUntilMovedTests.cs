@@ -27,9 +27,52 @@ public class SleepUntilMovedTests
         public int Woken;
         public bool Slept;
 
-        protected override void Update() => Slept = SleepUntilMoved();
+        public bool DeriveFirst;
 
-        protected override void OnWokenByMove() => Woken++;
+        protected override void Update()
+        {
+            if (DeriveFirst) _ = Transform.LocalToWorldMatrix;
+            Slept = SleepUntilMoved();
+        }
+
+        protected override void OnWokenByMove()
+        {
+            Woken++;
+            SeenAtWake = Transform.Position;
+        }
+
+        public Vector3 SeenAtWake;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_sleeper_is_woken_by_every_kind_of_change_whether_or_not_its_pose_was_derived_and_reads_the_new_pose(bool derived)
+    {
+        using var game = new HeadlessGame();
+        var grand = new GameObject(game.World, "Grand");
+        var mid = new GameObject(game.World, "Mid", grand.Transform);
+        var watcher = new GameObject(game.World, "Leaf", mid.Transform).AddComponent<Watcher>();
+        watcher.DeriveFirst = derived;
+        watcher.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+        var moves = new (string What, Action Move, Vector3 Expected)[]
+        {
+            ("grandparent's move", () => grand.Transform.LocalPosition = new Vector3(5f, 0f, 0f), new Vector3(5f, 0f, 1f)),
+            ("own move", () => watcher.Transform.LocalPosition = new Vector3(0f, 0f, 2f), new Vector3(5f, 0f, 2f)),
+            ("parent's scale", () => mid.Transform.LocalScale = new Vector3(2f), new Vector3(5f, 0f, 4f)),
+            ("grandparent's move again", () => grand.Transform.LocalPosition = Vector3.Zero, new Vector3(0f, 0f, 4f)),
+        };
+        int woken = 0;
+        foreach (var (what, move, expected) in moves)
+        {
+            // Each sleep begins with the whole chain changed since its pose was last asked for.
+            grand.Transform.LocalRotation = Quaternion.Identity;
+            game.Step();
+            Assert.True(watcher.Slept, what);
+            move();
+            Assert.True(++woken == watcher.Woken, what);
+            Assert.True(Vector3.Distance(expected, watcher.SeenAtWake) < 1e-5f, $"{what}: {watcher.SeenAtWake}");
+        }
     }
 
     [Fact]

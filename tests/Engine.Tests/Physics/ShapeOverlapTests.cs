@@ -48,6 +48,40 @@ public class ShapeOverlapTests
     private static WorldShape Rod(Vector3 center, Quaternion rotation, bool alongX) =>
         WorldShape.Box(center, rotation, alongX ? new Vector3(2f, 0.05f, 0.05f) : new Vector3(0.05f, 0.05f, 2f));
 
+    // The boxes' own test runs all fifteen axes side by side; checked here against projecting both boxes' corners
+    // onto each axis. Boxes grown or shrunk a little decide the pairs that only graze.
+    [Fact]
+    public void Box_pairs_meet_exactly_when_no_axis_separates_their_corners()
+    {
+        var rng = new Random(4);
+        float F() => (float)(rng.NextDouble() * 2 - 1);
+        Vector3 V() => new(F(), F(), F());
+        Quaternion Q() => Quaternion.Normalize(new Quaternion(F(), F(), F(), F()));
+        int decided = 0;
+        for (int i = 0; i < 20000; i++)
+        {
+            var (ca, qa, ha) = (V(), Q(), Vector3.Abs(V()) + new Vector3(0.05f));
+            var (cb, qb, hb) = (V() * 2f, Q(), Vector3.Abs(V()) + new Vector3(0.05f));
+            bool shrunk = CornersMeet(ca, qa, ha * 0.99f, cb, qb, hb * 0.99f), grown = CornersMeet(ca, qa, ha * 1.01f, cb, qb, hb * 1.01f);
+            if (shrunk != grown) continue;
+            decided++;
+            Assert.Equal(shrunk, WorldShape.Overlap(WorldShape.Box(ca, qa, ha), WorldShape.Box(cb, qb, hb)));
+        }
+        Assert.True(decided > 19000);
+    }
+
+    private static bool CornersMeet(Vector3 ca, Quaternion qa, Vector3 ha, Vector3 cb, Quaternion qb, Vector3 hb)
+    {
+        Vector3[] Axes(Quaternion q) => [Vector3.Transform(Vector3.UnitX, q), Vector3.Transform(Vector3.UnitY, q), Vector3.Transform(Vector3.UnitZ, q)];
+        var (aa, ab) = (Axes(qa), Axes(qb));
+        IEnumerable<Vector3> Corners(Vector3 c, Vector3[] ax, Vector3 h) =>
+            from x in new[] { -1f, 1f } from y in new[] { -1f, 1f } from z in new[] { -1f, 1f }
+            select c + ax[0] * (x * h.X) + ax[1] * (y * h.Y) + ax[2] * (z * h.Z);
+        var (pa, pb) = (Corners(ca, aa, ha).ToArray(), Corners(cb, ab, hb).ToArray());
+        var axes = aa.Concat(ab).Concat(from u in aa from v in ab select Vector3.Cross(u, v)).Where(l => l.LengthSquared() > 1e-8f);
+        return axes.All(l => pa.Max(p => Vector3.Dot(p, l)) >= pb.Min(p => Vector3.Dot(p, l)) && pb.Max(p => Vector3.Dot(p, l)) >= pa.Min(p => Vector3.Dot(p, l)));
+    }
+
     [Theory]
     [MemberData(nameof(Cases))]
     public void Overlap_is_exact_and_symmetric(string name, bool overlaps)

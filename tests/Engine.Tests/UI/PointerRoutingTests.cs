@@ -1,3 +1,4 @@
+using BlackHoleCity.Engine.Core;
 using BlackHoleCity.Engine.UI;
 
 namespace BlackHoleCity.Engine.Tests.UI;
@@ -24,6 +25,36 @@ public class PointerRoutingTests
         Assert.Same(popup, ui.World.Ui.Raycast(UiFixture.Screen(150, 0)));
         Assert.Same(lowest, ui.World.Ui.Raycast(UiFixture.Screen(450, 0)));
         Assert.Null(ui.World.Ui.Raycast(UiFixture.Screen(600, 0)));
+    }
+
+    [Fact]
+    public void Graphics_sharing_an_object_are_hit_and_listed_in_component_order_as_components_come_and_go()
+    {
+        var ui = new UiFixture();
+        var first = ui.Image("shared", ui.Root, size: new(100, 100));
+        var obj = first.GameObject;
+        var items = new List<UiDrawItem>();
+        Assert.Same(first, ui.World.Ui.Raycast(UiFixture.Screen(0, 0)));
+
+        var second = obj.AddComponent<Label>();
+        second.RaycastTarget = true;
+        Assert.Same(second, ui.World.Ui.Raycast(UiFixture.Screen(0, 0)));
+        ui.World.Ui.CollectDrawItems(items);
+        Assert.Equal(new Graphic[] { first, second }, items.Select(i => i.Graphic));
+
+        second.RaycastTarget = false;
+        Assert.Same(first, ui.World.Ui.Raycast(UiFixture.Screen(0, 0)));
+        second.RaycastTarget = true;
+        first.Enabled = false;
+        ui.World.Ui.CollectDrawItems(items);
+        Assert.Equal(new Graphic[] { second }, items.Select(i => i.Graphic));
+
+        GameObject.Destroy(second);
+        ui.Game.Step();
+        first.Enabled = true;
+        Assert.Same(first, ui.World.Ui.Raycast(UiFixture.Screen(0, 0)));
+        ui.World.Ui.CollectDrawItems(items);
+        Assert.Equal(new Graphic[] { first }, items.Select(i => i.Graphic));
     }
 
     [Theory]
