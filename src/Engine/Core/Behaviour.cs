@@ -84,6 +84,13 @@ public abstract class Behaviour : Component, IMoveWatcher
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
 
+    /// <summary>
+    /// When set, the trigger callbacks reach this behaviour only for colliders whose object carries this tag, compared
+    /// as <see cref="GameObject.CompareTag"/> does at the moment of the call; the others pass it by without a call.
+    /// For a behaviour that would return at once for anything else: most overlaps of a busy step are of that kind.
+    /// </summary>
+    public string? TriggerTag { get; protected set; }
+
     /// <summary>Once, in the physics step in which <paramref name="other"/> first overlaps a trigger of this object (or this trigger).</summary>
     protected virtual void OnTriggerEnter(Collider other) { }
 

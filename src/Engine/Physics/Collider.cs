@@ -136,7 +136,8 @@ public abstract class Collider : Component, ISimulated
     internal Behaviour[] TriggerListeners(int phase)
     {
         if (GameObject.ComponentsVersion != _listenersVersion) DrawListeners();
-        return Listeners(phase);
+        // Read straight from the fields: the by-reference pick is left as a call in the per-pair path.
+        return phase == 1 ? _stayListeners : phase == 0 ? _enterListeners : _exitListeners;
     }
 
     // Components change far more often than the listeners among them (a unit's body is removed as it falls), so one

@@ -165,7 +165,9 @@ public sealed partial class PhysicsWorld
     // Kinematic bodies move by velocity, so they push what they meet instead of jumping into it.
     private static void FollowTransform(Rigidbody rigidbody, JBody body, Transform transform, float dt)
     {
-        if (transform.Version == rigidbody.SyncedVersion && !rigidbody.KinematicMoving) return;
+        // Read once: the version is a sum up the parent chain.
+        int version = transform.Version;
+        if (version == rigidbody.SyncedVersion && !rigidbody.KinematicMoving) return;
         Vector3 velocity = (transform.Position - (Vector3)body.Position) / dt;
         var turn = Quaternion.Normalize(transform.Rotation * Quaternion.Conjugate(body.Orientation));
         if (turn.W < 0f) turn = Quaternion.Negate(turn);
@@ -176,8 +178,8 @@ public sealed partial class PhysicsWorld
         body.Velocity = moving ? velocity : Vector3.Zero;
         body.AngularVelocity = moving ? angular : Vector3.Zero;
         rigidbody.KinematicMoving = moving;
-        if (transform.Version != rigidbody.SyncedVersion) Reshape(rigidbody, body, transform);
-        rigidbody.SyncedVersion = transform.Version;
+        if (version != rigidbody.SyncedVersion) Reshape(rigidbody, body, transform);
+        rigidbody.SyncedVersion = version;
     }
 
     // A scaled object gets shapes of its new size.
@@ -211,7 +213,9 @@ public sealed partial class PhysicsWorld
         _awakeLastStep.Clear();
         foreach (var body in _sim!.RigidBodies.Active)
         {
-            if (body.Tag is not Rigidbody { AppliedKinematic: false } rigidbody) continue;
+            // Most awake bodies are kinematic (held units a layer change woke, the holes); the motion type the step
+            // just read passes them by without a load of their components. A dynamic one is never applied kinematic.
+            if (body.MotionType != MotionType.Dynamic || body.Tag is not Rigidbody { AppliedKinematic: false } rigidbody) continue;
             WritePose(rigidbody, body);
             _awakeLastStep.Add(body);
         }

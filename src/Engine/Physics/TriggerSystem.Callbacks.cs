@@ -82,7 +82,11 @@ internal sealed partial class TriggerSystem
     {
         for (int i = 0; i < listeners.Length; i++)
         {
-            if (listeners[i] is { Live: true, ListensToTriggers: true, DestroyRequested: false } behaviour) behaviour.RunTrigger((int)phase, other);
+            if (listeners[i] is { Live: true, ListensToTriggers: true, DestroyRequested: false } behaviour
+                && (behaviour.TriggerTag is not { } tag || other.GameObject.CompareTag(tag)))
+            {
+                behaviour.RunTrigger((int)phase, other);
+            }
         }
     }
 }

@@ -61,6 +61,9 @@ public sealed partial class Hole : Behaviour
     /// <summary>Empties the registry; the replay calls it before reloading the scene.</summary>
     public static void MainReset() => InstanceArray.Clear();
 
+    // The mouth hears edible objects only: the rims and bodies of other holes reach into it all match long.
+    public Hole() => TriggerTag = Unit.UnitTag;
+
     protected override void Awake()
     {
         InstanceArray.Add(this);
@@ -118,7 +121,6 @@ public sealed partial class Hole : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         var obj = other.GameObject;
-        if (!obj.CompareTag(Unit.UnitTag)) return;
         var unit = Unit.Of(obj);
         if (unit is not null) unit.MarkForHole(uniqID, LayerOnEnter);
         else obj.Layer = LayerOnEnter;
@@ -130,9 +132,7 @@ public sealed partial class Hole : Behaviour
     /// </summary>
     protected override void OnTriggerStay(Collider other)
     {
-        var obj = other.GameObject;
-        if (!obj.CompareTag(Unit.UnitTag)) return;
-        var unit = Unit.Of(obj);
+        var unit = Unit.Of(other.GameObject);
         if (unit is { eatHoleUniqID: -1, IsSwallowed: false }) unit.MarkForHole(uniqID, LayerOnEnter);
     }
 }

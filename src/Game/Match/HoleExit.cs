@@ -17,6 +17,8 @@ public sealed class HoleExit : Behaviour
 
     private Hole? _hole;
 
+    public HoleExit() => TriggerTag = Unit.UnitTag;
+
     protected override void Start()
     {
         for (var t = Transform; t is not null && _hole is null; t = t.Parent) _hole = t.GameObject.GetComponent<Hole>();
@@ -25,10 +27,10 @@ public sealed class HoleExit : Behaviour
     // A rim without a hole holds against every mouth.
     private int HoleIndex => _hole?.uniqID ?? -1;
 
+    // Only edible objects are heard (TriggerTag): rims, mouths and bodies of other holes overlap these rims all match long.
     protected override void OnTriggerStay(Collider other)
     {
         var obj = other.GameObject;
-        if (!obj.CompareTag(Unit.UnitTag)) return;
         var unit = Unit.Of(obj);
         if (unit is not null) unit.HoldOnGround(LayerOnExit, HoleIndex, clearMark: false);
         else obj.Layer = LayerOnExit;
@@ -37,7 +39,6 @@ public sealed class HoleExit : Behaviour
     protected override void OnTriggerExit(Collider other)
     {
         var obj = other.GameObject;
-        if (!obj.CompareTag(Unit.UnitTag)) return;
         var unit = Unit.Of(obj);
         if (unit is not null) unit.HoldOnGround(LayerOnExit, HoleIndex, clearMark: true);
         else obj.Layer = LayerOnExit;

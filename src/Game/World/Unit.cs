@@ -133,10 +133,11 @@ public sealed class Unit : Behaviour
     /// <summary>
     /// The unit on <paramref name="obj"/>, as GetComponent would find it; the mouths and rims ask for every object
     /// they touch each physics step, and a test against the one sealed type costs less than the generic lookup.
+    /// The walk starts past the transform, which every object holds first.
     /// </summary>
     internal static Unit? Of(GameObject obj)
     {
-        for (int i = 0, count = obj.ComponentCount; i < count; i++)
+        for (int i = 1, count = obj.ComponentCount; i < count; i++)
         {
             if (obj.GetComponentAt(i) is Unit { IsDestroyed: false } unit) return unit;
         }

@@ -223,6 +223,45 @@ public class TriggerTests
         Assert.Equal(expected, string.Join(" ", first) + " | " + string.Join(" ", scene.Contacts));
     }
 
+    // A listener with a trigger tag hears only overlaps with objects of that tag, judged at each call: a crate tagged
+    // while it overlaps is heard from then on, without the enter it had before, and leaves with an exit.
+    [Fact]
+    public void A_listener_with_a_trigger_tag_hears_only_objects_carrying_it_at_the_time()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        scene.Crate("tagged", x: -0.6f).Tag = "Edible";
+        var plain = scene.Crate("plain", x: 0.6f);
+        var mouth = scene.Mouth("mouth", new Vector3(0f, 0.5f, 0f), radius: 1.5f);
+        var listener = mouth.AddComponent<TaggedLog>();
+        listener.Hear("Edible");
+
+        var log = new List<string>();
+        scene.Step();
+        log.Add(string.Join(" ", listener.Heard));
+        plain.Tag = "Edible";
+        listener.Heard.Clear();
+        scene.Step();
+        log.Add(string.Join(" ", listener.Heard));
+        mouth.Transform.Position = new Vector3(10f, 0.5f, 0f);
+        listener.Heard.Clear();
+        scene.Step();
+        log.Add(string.Join(" ", listener.Heard));
+
+        Assert.Equal(new[] { "Enter:tagged Stay:tagged", "Stay:tagged Stay:plain", "Exit:tagged Exit:plain" }, log);
+    }
+
+    private sealed class TaggedLog : Behaviour
+    {
+        public readonly List<string> Heard = new();
+
+        public void Hear(string tag) => TriggerTag = tag;
+
+        protected override void OnTriggerEnter(Collider other) => Heard.Add("Enter:" + other.GameObject.Name);
+        protected override void OnTriggerStay(Collider other) => Heard.Add("Stay:" + other.GameObject.Name);
+        protected override void OnTriggerExit(Collider other) => Heard.Add("Exit:" + other.GameObject.Name);
+    }
+
     private sealed class CallOnEnter : Behaviour
     {
         public Action? Action;
