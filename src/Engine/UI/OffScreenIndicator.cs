@@ -107,7 +107,18 @@ public sealed class OffScreenIndicator : Behaviour
         return true;
     }
 
-    protected override void Update() => _targets.RemoveAll(static t => t.Target.IsDestroyed || t.Target.GameObject.IsDestroyed);
+    protected override void Update()
+    {
+        // Targets are seldom destroyed: most frames the plain look finds none, and the list is left alone.
+        for (int i = 0; i < _targets.Count; i++)
+        {
+            if (!IsGone(_targets[i])) continue;
+            _targets.RemoveAll(static t => IsGone(t));
+            return;
+        }
+    }
+
+    private static bool IsGone(IndicatorTarget t) => t.Target.IsDestroyed || t.Target.GameObject.IsDestroyed;
 
     private int IndexOf(Transform target)
     {

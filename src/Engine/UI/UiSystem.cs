@@ -213,8 +213,11 @@ public sealed partial class UiSystem
             var parentPivot = t.Parent is RectTransform p ? p.Pivot : Vector2.Zero;
             rect.SyncWith(t.Parent is RectTransform ? rect.AnchorReferenceIn(parentPivot, parentSize) : Vector2.Zero);
         }
-        var toCanvas = root ? Matrix4x4.Identity : t.LocalMatrix * parentToCanvas;
-        // Worked out only for a node that clips or holds a graphic the sink wants: most nodes only pass matrices down.
+        // The node's canvas matrix is worked out only when a mask, a wanted graphic or a child to visit needs it:
+        // most nodes are leaves holding a caption the pointer ignores.
+        Matrix4x4 toCanvas = default;
+        bool toCanvasKnown = false;
+        // Worked out only for a node that clips or holds a graphic the sink wants.
         Matrix3x2 toScreen = default;
         bool toScreenKnown = false;
 
@@ -244,6 +247,7 @@ public sealed partial class UiSystem
                     grid.Apply();
                     break;
                 case RectMask { IsLive: true } when rect is not null:
+                    CanvasMatrix(t, root, in parentToCanvas, ref toCanvas, ref toCanvasKnown);
                     ScreenMatrix(in toCanvas, in state, ref toScreen, ref toScreenKnown);
                     var bounds = RectTransform.Bounds(rect.RectOfSize(size), toScreen);
                     var masked = state with { Clip = state.Clipped ? state.Clip.Intersect(bounds) : bounds, Clipped = true };
@@ -254,16 +258,14 @@ public sealed partial class UiSystem
         }
         if ((roles & UiRoles.Graphic) != 0 && rect is not null)
         {
-            if (obj.SoleGraphic is { } sole)
+            var sole = obj.SoleGraphic;
+            for (int i = 0, count = sole is null ? components.Count : 1; i < count; i++)
             {
-                Offer(sole, obj, rect, size, in toCanvas, in state, ref toScreen, ref toScreenKnown, ref sink);
-            }
-            else
-            {
-                for (int i = 0; i < components.Count; i++)
-                {
-                    if (components[i] is Graphic graphic) Offer(graphic, obj, rect, size, in toCanvas, in state, ref toScreen, ref toScreenKnown, ref sink);
-                }
+                var graphic = sole ?? components[i] as Graphic;
+                if (graphic is null || !graphic.IsLive || !sink.Wants(graphic, in state)) continue;
+                CanvasMatrix(t, root, in parentToCanvas, ref toCanvas, ref toCanvasKnown);
+                ScreenMatrix(in toCanvas, in state, ref toScreen, ref toScreenKnown);
+                sink.Add(graphic, obj, rect.RectOfSize(size), in toScreen, in state);
             }
         }
         var children = t.Children;
@@ -272,17 +274,17 @@ public sealed partial class UiSystem
             var child = children[i];
             // Most of a screen's subtrees are hidden at any time; skipping them here spares the call.
             if (!child.GameObject.ActiveInHierarchy) continue;
+            CanvasMatrix(t, root, in parentToCanvas, ref toCanvas, ref toCanvasKnown);
             var childSize = child is RectTransform r ? r.SizeIn(rect is null ? Vector2.Zero : size) : Vector2.Zero;
             Visit(child, in toCanvas, childSize, rect is null ? Vector2.Zero : size, root: false, in state, ref sink);
         }
     }
 
-    private static void Offer<TSink>(Graphic graphic, GameObject obj, RectTransform rect, Vector2 size, in Matrix4x4 toCanvas, in VisitState state,
-        ref Matrix3x2 toScreen, ref bool toScreenKnown, ref TSink sink) where TSink : struct, IGraphicSink
+    private static void CanvasMatrix(Transform t, bool root, in Matrix4x4 parentToCanvas, ref Matrix4x4 toCanvas, ref bool known)
     {
-        if (!graphic.IsLive || !sink.Wants(graphic, in state)) return;
-        ScreenMatrix(in toCanvas, in state, ref toScreen, ref toScreenKnown);
-        sink.Add(graphic, obj, rect.RectOfSize(size), in toScreen, in state);
+        if (known) return;
+        toCanvas = root ? Matrix4x4.Identity : t.LocalMatrix * parentToCanvas;
+        known = true;
     }
 
     // Groups and masks leave the canvas's placement alone, so a node's screen matrix is its canvas matrix times that.

@@ -87,10 +87,11 @@ public sealed class Unit : Behaviour
 
     protected override void Update()
     {
-        float height = Transform.Position.Y;
+        var position = Transform.Position;
+        float height = position.Y;
         if (!isEat && height >= SwallowHeight)
         {
-            if (SleepUntilMoved()) grid.Settle(this, Transform.Position);
+            if (SleepUntilMoved()) grid.Settle(this, position);
             return;
         }
         var menu = GameMenu.Instance;
