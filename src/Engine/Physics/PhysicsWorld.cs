@@ -129,7 +129,9 @@ public sealed partial class PhysicsWorld
             if (obj.IsDestroyed) continue;
             int layer = obj.Layer;
             var components = obj.ComponentList;
-            for (int i = 0; i < components.Count; i++)
+            // Past the transform, which every object holds first: the test against the open collider type walks
+            // the type's ancestry for each component that is none.
+            for (int i = 1; i < components.Count; i++)
             {
                 if (components[i] is not Collider { State: RegistrationState.Registered } collider || collider.AppliedLayer == layer) continue;
                 collider.AppliedLayer = layer;

@@ -47,6 +47,12 @@ internal sealed partial class TriggerSystem
                 a++;
                 b++;
             }
+            else if (b + 1 < before.Length && now[a].Key == before[b + 1].Key && !nowKeys.Contains(before[b].Key))
+            {
+                // The lists meet again just past this pair of the last step: it most likely ended, and one look
+                // says so without first asking about the pair that goes on.
+                _ended[ended++] = b++;
+            }
             else if (!beforeKeys.Contains(now[a].Key))
             {
                 _entered[entered++] = a++;
