@@ -74,6 +74,8 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
     private int[] _solidGroups = new int[256];
     private int _solidCount;
     private int[] _picked = new int[256];
+    // After the walk, where each group's candidates end among the picked ones, which hold them group after group.
+    private int[] _solidEnds = new int[16];
     private int _candidateCount;
     // How far this step filled the candidates; cleared after the step so no collider stays held by the array.
     private int _candidateHigh;
@@ -124,6 +126,7 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
         GatherGroups();
         FindNeighbours();
         CollectSolids(solids);
+        PickSolidsByGroup();
         for (int g = 0; g < _groupCount; g++)
         {
             var group = _groups[g];
@@ -240,24 +243,34 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
         }
     }
 
-    private void FindSolids(Group group, int index)
+    // Each group's candidates side by side, each group's still in the tree's order: counted by group, then placed,
+    // so every group finds its own without a pass over all the others'.
+    private void PickSolidsByGroup()
     {
-        // The group's own candidates, still in the tree's order.
+        if (_solidEnds.Length < _groupCount + 1) _solidEnds = new int[Math.Max(_groupCount + 1, _solidEnds.Length * 2)];
+        var ends = _solidEnds;
         var groups = _solidGroups;
         var picked = _picked;
-        int count = 0;
-        for (int k = 0; k < _solidCount; k++)
-        {
-            if (groups[k] == index) picked[count++] = k;
-        }
-        if (count == 0) return;
+        Array.Clear(ends, 0, _groupCount + 1);
+        for (int k = 0; k < _solidCount; k++) ends[groups[k] + 1]++;
+        for (int g = 1; g <= _groupCount; g++) ends[g] += ends[g - 1];
+        // Each group's start moves up as its candidates are placed, to where the next group's start was.
+        for (int k = 0; k < _solidCount; k++) picked[ends[groups[k]]++] = k;
+    }
+
+    private void FindSolids(Group group, int index)
+    {
+        int first = index == 0 ? 0 : _solidEnds[index - 1];
+        int last = _solidEnds[index];
+        if (first == last) return;
+        var picked = _picked;
         var members = group.Members;
         var boxes = group.Boxes;
         for (int m = 0; m < members.Count; m++)
         {
             var trigger = members[m];
             ref readonly var box = ref boxes[m];
-            for (int i = 0; i < count; i++)
+            for (int i = first; i < last; i++)
             {
                 ref readonly var candidate = ref _candidates[picked[i]];
                 if (Apart(in box, in candidate.Bounds)) continue;
