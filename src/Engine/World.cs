@@ -71,6 +71,14 @@ public sealed partial class World
     internal CoroutineRunner Coroutines { get; }
     internal DelayedCalls DelayedCalls { get; }
 
+    /// <summary>
+    /// Grows whenever an object changes parent or becomes active or inactive in the hierarchy, so a walk may keep
+    /// what it found about which parts of a tree are shown until the next such change.
+    /// </summary>
+    internal int HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
     /// <summary>Hooks the host runs in the input phase, before the physics steps (UI pointer routing, the stick).</summary>
     internal event Action? InputPhase;
 

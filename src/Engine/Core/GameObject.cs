@@ -336,8 +336,11 @@ public sealed class GameObject
     private void RefreshHierarchyFlag()
     {
         var parent = Transform.Parent?.GameObject;
-        ActiveInHierarchy = _activeSelf && !IsTemplate && !IsDestroyed && Scene is { IsLoaded: true }
+        bool active = _activeSelf && !IsTemplate && !IsDestroyed && Scene is { IsLoaded: true }
             && (parent is null || parent.ActiveInHierarchy);
+        if (active == ActiveInHierarchy) return;
+        ActiveInHierarchy = active;
+        World.HierarchyChanged();
     }
 
     public override string ToString() => Name;

@@ -227,6 +227,7 @@ public class Transform : Component
         _parent = parent;
         KeepChainRising(chainBefore);
         parent?._children.Add(this);
+        GameObject.World.HierarchyChanged();
         if (worldPositionStays)
         {
             _localPosition = parent is null ? position : parent.InverseTransformPoint(position);
@@ -262,6 +263,7 @@ public class Transform : Component
         int chainBefore = ChainVersion;
         _parent?.RemoveChild(this);
         _parent = null;
+        GameObject.World.HierarchyChanged();
         KeepChainRising(chainBefore);
         MarkDirty();
     }

@@ -26,6 +26,10 @@ public sealed class Canvas : Behaviour
     internal bool ListedAsOverlay { get; set; }
     internal int ListedOrder { get; set; }
 
+    // Whether the root had an active child when the world's hierarchy was at version ShownChildVersion.
+    internal bool HasShownChild { get; set; }
+    internal int ShownChildVersion { get; set; } = -1;
+
     public RectTransform RectTransform => Transform as RectTransform
         ?? throw new InvalidOperationException($"Canvas on '{GameObject.Name}' needs a RectTransform.");
 

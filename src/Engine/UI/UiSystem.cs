@@ -50,7 +50,7 @@ public sealed partial class UiSystem
     {
         SortCanvases();
         var hit = new PointerHit(screen);
-        foreach (var canvas in _overlays) Walk(canvas, ref hit);
+        foreach (var canvas in _overlays) Walk(canvas, _world.HierarchyVersion, ref hit);
         return hit.Top;
     }
 
@@ -60,14 +60,14 @@ public sealed partial class UiSystem
         items.Clear();
         SortCanvases();
         var list = new DrawList(items);
-        foreach (var canvas in _overlays) Walk(canvas, ref list);
+        foreach (var canvas in _overlays) Walk(canvas, _world.HierarchyVersion, ref list);
     }
 
     /// <summary>Lists the visible graphics of one canvas, back to front, appending to <paramref name="items"/>.</summary>
     public void CollectDrawItems(Canvas canvas, List<UiDrawItem> items)
     {
         var list = new DrawList(items);
-        if (canvas.IsLive) Walk(canvas, ref list);
+        if (canvas.IsLive) Walk(canvas, _world.HierarchyVersion, ref list);
     }
 
     internal void Register(Canvas canvas)
@@ -126,9 +126,9 @@ public sealed partial class UiSystem
     // Only overlays are listed from here; the world canvases, under moving objects, cost a walk up each.
     private static bool IsOverlay(Canvas canvas) => canvas.RenderMode == CanvasRenderMode.ScreenOverlay && canvas.IsRoot;
 
-    private static void Walk<TSink>(Canvas canvas, ref TSink sink) where TSink : struct, IGraphicSink
+    private static void Walk<TSink>(Canvas canvas, int hierarchyVersion, ref TSink sink) where TSink : struct, IGraphicSink
     {
-        if (!HasShownPart(canvas.GameObject)) return;
+        if (!HasShownPart(canvas, hierarchyVersion)) return;
         var (size, toScreen) = canvas.RenderMode == CanvasRenderMode.ScreenOverlay ? canvas.Placement() : (canvas.Size, Matrix3x2.Identity);
         var state = new VisitState(canvas, toScreen, 1f, true, true, default, false);
         Visit(canvas.Transform, Matrix4x4.Identity, size, parentSize: default, root: true, in state, ref sink);
@@ -137,17 +137,20 @@ public sealed partial class UiSystem
     /// <summary>
     /// Whether a canvas's root is shown with a graphic of its own or an active child. Most overlays of a match have
     /// every screen hidden; the walk of such a root would place it on the screen, lay out nothing and list nothing.
+    /// Whether a child is active is looked at again only after the world's hierarchy changed.
     /// </summary>
-    private static bool HasShownPart(GameObject root)
+    private static bool HasShownPart(Canvas canvas, int hierarchyVersion)
     {
+        var root = canvas.GameObject;
         if (!root.ActiveInHierarchy) return false;
         if ((root.UiRoles & UiRoles.Graphic) != 0) return true;
+        if (canvas.ShownChildVersion == hierarchyVersion) return canvas.HasShownChild;
+        bool shown = false;
         var children = root.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            if (children[i].GameObject.ActiveInHierarchy) return true;
-        }
-        return false;
+        for (int i = 0; i < children.Count && !shown; i++) shown = children[i].GameObject.ActiveInHierarchy;
+        canvas.HasShownChild = shown;
+        canvas.ShownChildVersion = hierarchyVersion;
+        return shown;
     }
 
     /// <summary>What the layout pass carries down the tree: group alpha and gates, and the clip so far.</summary>

@@ -28,6 +28,38 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void A_canvas_with_every_screen_hidden_is_hit_again_once_a_screen_shows_by_any_change()
+    {
+        var ui = new UiFixture();
+        var overlay = ui.AddCanvas("Overlay", sortOrder: 5);
+        var screen = ui.Rect("screen", overlay.Transform, size: new(400, 400));
+        var button = ui.Image("button", screen, size: new(100, 100));
+        var elsewhere = ui.Image("elsewhere", ui.Root, size: new(100, 100), offset: new(400, 0));
+        var at = UiFixture.Screen(0, 0);
+        screen.GameObject.SetActive(false);
+        Assert.Null(ui.World.Ui.Raycast(at));
+
+        screen.GameObject.SetActive(true);
+        Assert.Same(button, ui.World.Ui.Raycast(at));
+        screen.GameObject.SetActive(false);
+        Assert.Null(ui.World.Ui.Raycast(at));
+
+        // Moved under the hidden canvas, an active object shows it without any flag changing.
+        elsewhere.Transform.SetParent(overlay.Transform, worldPositionStays: false);
+        ((RectTransform)elsewhere.Transform).AnchoredPosition = System.Numerics.Vector2.Zero;
+        Assert.Same(elsewhere, ui.World.Ui.Raycast(at));
+        elsewhere.Transform.SetParent(ui.Root, worldPositionStays: false);
+        ((RectTransform)elsewhere.Transform).AnchoredPosition = new System.Numerics.Vector2(400, 0);
+        Assert.Null(ui.World.Ui.Raycast(at));
+
+        var added = ui.Image("added", overlay.Transform, size: new(100, 100));
+        Assert.Same(added, ui.World.Ui.Raycast(at));
+        GameObject.Destroy(added.GameObject);
+        ui.Game.Step();
+        Assert.Null(ui.World.Ui.Raycast(at));
+    }
+
+    [Fact]
     public void Graphics_sharing_an_object_are_hit_and_listed_in_component_order_as_components_come_and_go()
     {
         var ui = new UiFixture();
