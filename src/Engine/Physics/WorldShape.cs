@@ -85,17 +85,20 @@ internal readonly struct WorldShape
             float reach = a.Radius + b.Radius;
             return Vector3.DistanceSquared(a.Center, b.Center) <= reach * reach;
         }
-        if (a.IsSphere) return SphereBox(a, b);
-        if (b.IsSphere) return SphereBox(b, a);
+        if (a.IsSphere) return SphereBox(a, b, axesB);
+        if (b.IsSphere) return SphereBox(b, a, axesA);
 
         return BoxBox(a, axesA, b, axesB);
     }
 
-    private static bool SphereBox(in WorldShape sphere, in WorldShape box)
+    // The sphere's centre in the box's own frame, read off the box's axes (the inverse turn, without the
+    // quaternion), then how far it lies outside the box along each of them.
+    private static bool SphereBox(in WorldShape sphere, in WorldShape box, in Axes axes)
     {
-        var local = Vector3.Transform(sphere.Center - box.Center, Quaternion.Conjugate(box.Rotation));
-        var nearest = Vector3.Clamp(local, -box.HalfExtents, box.HalfExtents);
-        return Vector3.DistanceSquared(local, nearest) <= sphere.Radius * sphere.Radius;
+        var d = sphere.Center - box.Center;
+        var local = new Vector3(Vector3.Dot(d, axes.X), Vector3.Dot(d, axes.Y), Vector3.Dot(d, axes.Z));
+        var outside = Vector3.Max(Vector3.Abs(local) - box.HalfExtents, Vector3.Zero);
+        return Vector3.Dot(outside, outside) <= sphere.Radius * sphere.Radius;
     }
 
     // Separating axes of two oriented boxes: three face normals of each, then the nine edge cross products, all

@@ -70,6 +70,30 @@ public class ShapeOverlapTests
         Assert.True(decided > 19000);
     }
 
+    // A sphere against a box reads the box's axes; checked against the sphere's centre turned into the box's frame
+    // by the box's quaternion itself. Radii grown or shrunk a little decide the pairs that only graze.
+    [Fact]
+    public void Sphere_box_pairs_meet_exactly_when_the_box_comes_within_the_radius()
+    {
+        var rng = new Random(5);
+        float F() => (float)(rng.NextDouble() * 2 - 1);
+        Vector3 V() => new(F(), F(), F());
+        int decided = 0;
+        for (int i = 0; i < 20000; i++)
+        {
+            var (c, q, h) = (V(), Quaternion.Normalize(new Quaternion(F(), F(), F(), F())), Vector3.Abs(V()) + new Vector3(0.05f));
+            var (s, r) = (V() * 2f, MathF.Abs(F()) + 0.05f);
+            var local = Vector3.Transform(s - c, Quaternion.Conjugate(q));
+            float gap = Vector3.Distance(local, Vector3.Clamp(local, -h, h));
+            if (gap > r * 0.99f && gap <= r * 1.01f) continue;
+            decided++;
+            var (sphere, box) = (WorldShape.Sphere(s, r), WorldShape.Box(c, q, h));
+            Assert.Equal(gap <= r, WorldShape.Overlap(sphere, box));
+            Assert.Equal(gap <= r, WorldShape.Overlap(box, sphere));
+        }
+        Assert.True(decided > 19000);
+    }
+
     private static bool CornersMeet(Vector3 ca, Quaternion qa, Vector3 ha, Vector3 cb, Quaternion qb, Vector3 hb)
     {
         Vector3[] Axes(Quaternion q) => [Vector3.Transform(Vector3.UnitX, q), Vector3.Transform(Vector3.UnitY, q), Vector3.Transform(Vector3.UnitZ, q)];
