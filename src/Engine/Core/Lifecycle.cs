@@ -154,7 +154,8 @@ internal sealed class Lifecycle
     public void Doom(GameObject obj)
     {
         obj.Doomed = true;
-        var components = obj.Components;
+        // The list itself, not its read-only face: a doomed unit's walk read each component through an interface call.
+        var components = obj.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             if (!components[i].DestroyRequested) DoomComponent(components[i]);

@@ -172,4 +172,48 @@ public class TransformTests
         var wanted = Mathematics.Rotation.FromEuler(new Vector3(10f, 20f, 30f));
         Assert.True(MathF.Abs(Quaternion.Dot(wanted, leaf.Rotation)) > 0.9999f, $"{leaf.Rotation}");
     }
+
+    // Marking a move stops at transforms already marked and skips children none of which was read since; a long
+    // random run of moves, re-parentings and partial reads checks every pose against the plain product up the chain.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Every_pose_matches_the_product_up_its_chain_through_random_moves_reparentings_and_reads(int seed)
+    {
+        var world = new World();
+        var rng = new Random(seed);
+        var nodes = new List<Transform>();
+        for (int i = 0; i < 12; i++) nodes.Add(new GameObject(world, "n" + i, i > 0 && rng.Next(3) > 0 ? nodes[rng.Next(i)] : null).Transform);
+        float Any() => (float)(rng.NextDouble() * 4.0 - 2.0);
+        for (int op = 0; op < 4000; op++)
+        {
+            var node = nodes[rng.Next(nodes.Count)];
+            switch (rng.Next(6))
+            {
+                case 0: node.LocalPosition = new Vector3(Any(), Any(), Any()); break;
+                case 1: node.LocalRotation = Quaternion.CreateFromYawPitchRoll(Any(), Any(), Any()); break;
+                case 2: node.LocalScale = new Vector3(0.5f + rng.NextSingle()); break;
+                case 3:
+                    var parent = rng.Next(4) == 0 ? null : nodes[rng.Next(nodes.Count)];
+                    if (parent is null || !node.IsSelfOrDescendant(parent)) node.SetParent(parent, worldPositionStays: rng.Next(2) == 0);
+                    break;
+                case 4: node.Position = new Vector3(Any(), Any(), Any()); break;
+                default:
+                    // A partial read: some read only a position or a turn, which may leave the pose underived.
+                    _ = rng.Next(3) switch { 0 => node.Position, 1 => Vector3.Transform(Vector3.UnitX, node.Rotation), _ => node.LocalToWorldMatrix.Translation };
+                    break;
+            }
+            var seen = nodes[rng.Next(nodes.Count)];
+            var plain = Matrix4x4.Identity;
+            var turn = Quaternion.Identity;
+            for (var t = seen; t is not null; t = t.Parent)
+            {
+                plain *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+                turn = t.LocalRotation * turn;
+            }
+            Assert.True(Vector3.Distance(plain.Translation, seen.Position) < 1e-3f, $"op {op}: {seen.GameObject.Name} at {seen.Position}, {plain.Translation} by its chain");
+            Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(turn), seen.Rotation)) > 0.9999f, $"op {op}: {seen.GameObject.Name} turned {seen.Rotation}");
+        }
+    }
 }
