@@ -24,6 +24,7 @@ public abstract class Collider : Component, ISimulated
     private WorldShape _cachedShape;
     private WorldShape.Axes _cachedAxes;
     private int _cachedVersion = -1;
+    private int _cachedPass;
 
     /// <summary>A disabled collider neither blocks nor triggers; its overlaps end with an exit at the next step.</summary>
     public bool Enabled
@@ -211,9 +212,14 @@ public abstract class Collider : Component, ISimulated
         this is BoxCollider box ? box.ComputeWorldShape(transform)
         : this is SphereCollider sphere ? sphere.ComputeWorldShape(transform) : ComputeWorldShape(transform);
 
-    /// <summary>The volume of a solid collider, recomputed only when its transform changed.</summary>
-    internal ref readonly WorldShape CachedWorldShape()
+    /// <summary>
+    /// The volume of a solid collider, recomputed only when its transform changed. Several triggers of a step ask
+    /// for the same solid, and nothing moves within the pass: its transform is asked once per <paramref name="pass"/>.
+    /// </summary>
+    internal ref readonly WorldShape CachedWorldShape(int pass)
     {
+        if (pass == _cachedPass) return ref _cachedShape;
+        _cachedPass = pass;
         var transform = Transform;
         int version = transform.Version;
         if (version != _cachedVersion)

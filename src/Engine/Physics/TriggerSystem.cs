@@ -85,6 +85,8 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
     private int[] _sweep = new int[16];
     private int _sweepCount;
     private int _stepStamp;
+    // Counts the passes, so a solid's volume is brought up to date once in each.
+    private int _pass;
     // The groups stand from step to step until a trigger joins or leaves or a layer changes.
     private bool _regroup = true;
     private int _groupedMatrixRevision = -1;
@@ -121,6 +123,8 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
 
     public void Step(DynamicTree? solids)
     {
+        // Never 0, the value a collider not yet asked holds.
+        if (++_pass == 0) _pass = 1;
         _current.Clear();
         _currentKeys.Clear();
         GatherGroups();
@@ -275,7 +279,7 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
                 ref readonly var candidate = ref _candidates[picked[i]];
                 if (Apart(in box, in candidate.Bounds)) continue;
                 var other = candidate.Collider;
-                if (Accept(trigger, other) && WorldShape.Overlap(trigger.TriggerShape, trigger.TriggerAxes, other.CachedWorldShape(), other.CachedAxes)) AddPair(trigger, other);
+                if (Accept(trigger, other) && WorldShape.Overlap(trigger.TriggerShape, trigger.TriggerAxes, other.CachedWorldShape(_pass), other.CachedAxes)) AddPair(trigger, other);
             }
         }
     }
