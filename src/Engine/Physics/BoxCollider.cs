@@ -41,8 +41,16 @@ public sealed class BoxCollider : Collider
     {
         if (transform == frame.Parent) return WorldShape.Box(Vector3.Transform(Center, frame.World), frame.Rotation, Size * 0.5f * Vector3.Abs(frame.LossyScale));
         if (Center != Vector3.Zero) return ComputeWorldShape(transform);
-        return WorldShape.Box(frame.PositionOf(transform), frame.RotationOf(transform), Size * 0.5f * Vector3.Abs(frame.ScaleOf(transform)));
+        return PlacedBelow(transform, in frame);
     }
+
+    /// <summary>Whether the frame places this box right below its body about its own origin, as a hole's rims.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool SitsBelow(Transform transform, in ParentFrame frame) => transform != frame.Parent && Center == Vector3.Zero;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal WorldShape PlacedBelow(Transform transform, in ParentFrame frame) =>
+        WorldShape.Box(frame.PositionOf(transform), frame.RotationOf(transform), Size * 0.5f * Vector3.Abs(frame.ScaleOf(transform)));
 
     internal override RigidBodyShape CreateInnerShape(Vector3 absoluteScale) => new BoxShape(SimSize(absoluteScale));
 

@@ -83,18 +83,39 @@ public abstract class Collider : Component, ISimulated
         {
             // Left unknown, so this trigger moved elsewhere in the tree is recomputed there at once.
             _triggerVersion = -1;
-            // Called on the sealed types, so the volume is built in place: one returned through a virtual call
-            // is written and read back in pieces of different sizes, which stalls the loads.
-            var shape = this is BoxCollider box ? box.PlacedShape(transform, in frame)
-                : this is SphereCollider sphere ? sphere.PlacedShape(transform, in frame) : PlacedShape(transform, in frame);
-            // Worked out from the values at hand rather than read back from the fields just written; the bounds
-            // go to the pass alone, the collider keeping its own only for a volume that stays from step to step.
-            var axes = shape.IsSphere ? default : shape.TurnedAxes();
-            _triggerShape = shape;
-            _triggerAxes = axes;
-            bounds = shape.BoundsWith(in axes);
+            // Most triggers are the rims of holes: placed on a path of their own, which calls nothing and needs
+            // no stack to clear, the other cases kept out of line.
+            if (this is BoxCollider box && box.SitsBelow(transform, in frame)) TakePlaced(box.PlacedBelow(transform, in frame), out bounds);
+            else PlaceOnFrame(in frame, transform, out bounds);
             return;
         }
+        UpdateKeptShape(transform, out bounds);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void PlaceOnFrame(in ParentFrame frame, Transform transform, out Jitter2.LinearMath.JBoundingBox bounds)
+    {
+        // Called on the sealed types, so the volume is built in place: one returned through a virtual call is
+        // written and read back in pieces of different sizes, which stalls the loads.
+        var shape = this is BoxCollider box ? box.PlacedShape(transform, in frame)
+            : this is SphereCollider sphere ? sphere.PlacedShape(transform, in frame) : PlacedShape(transform, in frame);
+        TakePlaced(in shape, out bounds);
+    }
+
+    // Worked out from the values at hand rather than read back from the fields just written; the bounds go to the
+    // pass alone, the collider keeping its own only for a volume that stays from step to step.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void TakePlaced(in WorldShape shape, out Jitter2.LinearMath.JBoundingBox bounds)
+    {
+        var axes = shape.IsSphere ? default : shape.TurnedAxes();
+        _triggerShape = shape;
+        _triggerAxes = axes;
+        bounds = shape.BoundsWith(in axes);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void UpdateKeptShape(Transform transform, out Jitter2.LinearMath.JBoundingBox bounds)
+    {
         int version = transform.Version;
         if (TakeShapeFields() || version != _triggerVersion)
         {
