@@ -138,7 +138,7 @@ public abstract class Behaviour : Component, IMoveWatcher
         }
     }
 
-    private enum Callback { Awake, OnEnable, Start, Update, FixedUpdate, OnDisable, OnDestroy }
+    private enum Callback { Awake, OnEnable, Start, OnDisable, OnDestroy }
 
     private static readonly string[] CallbackNames = Enum.GetNames<Callback>();
 
@@ -152,8 +152,6 @@ public abstract class Behaviour : Component, IMoveWatcher
                 case Callback.Awake: Awake(); break;
                 case Callback.OnEnable: OnEnable(); break;
                 case Callback.Start: Start(); break;
-                case Callback.Update: Update(); break;
-                case Callback.FixedUpdate: FixedUpdate(); break;
                 case Callback.OnDisable: OnDisable(); break;
                 case Callback.OnDestroy: OnDestroy(); break;
             }
