@@ -85,7 +85,7 @@ public abstract class Collider : Component, ISimulated
             _triggerVersion = -1;
             // Most triggers are the rims of holes: placed on a path of their own, which calls nothing and needs
             // no stack to clear, the other cases kept out of line.
-            if (this is BoxCollider box && box.SitsBelow(transform, in frame)) TakePlaced(box.PlacedBelow(transform, in frame), out bounds);
+            if (this is BoxCollider box && box.SitsBelow(transform, in frame)) TakeVolume(box.PlacedBelow(transform, in frame), out bounds);
             else PlaceOnFrame(in frame, transform, out bounds);
             return;
         }
@@ -99,13 +99,14 @@ public abstract class Collider : Component, ISimulated
         // written and read back in pieces of different sizes, which stalls the loads.
         var shape = this is BoxCollider box ? box.PlacedShape(transform, in frame)
             : this is SphereCollider sphere ? sphere.PlacedShape(transform, in frame) : PlacedShape(transform, in frame);
-        TakePlaced(in shape, out bounds);
+        TakeVolume(in shape, out bounds);
     }
 
-    // Worked out from the values at hand rather than read back from the fields just written; the bounds go to the
-    // pass alone, the collider keeping its own only for a volume that stays from step to step.
+    // A new volume of a trigger with its axes, kept for its tests, and its bounds from them: worked out from the
+    // values at hand rather than read back from the fields just written. The collider keeps the bounds itself only
+    // for a volume that stays from step to step.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void TakePlaced(in WorldShape shape, out Jitter2.LinearMath.JBoundingBox bounds)
+    private void TakeVolume(in WorldShape shape, out Jitter2.LinearMath.JBoundingBox bounds)
     {
         var axes = shape.IsSphere ? default : shape.TurnedAxes();
         _triggerShape = shape;
@@ -120,20 +121,9 @@ public abstract class Collider : Component, ISimulated
         if (TakeShapeFields() || version != _triggerVersion)
         {
             _triggerVersion = version;
-            _triggerShape = WorldShapeInPlace(transform);
-            _triggerBounds = TakeAxes();
+            TakeVolume(WorldShapeInPlace(transform), out _triggerBounds);
         }
         bounds = _triggerBounds;
-    }
-
-    // The new volume's axes, kept for its tests, and its bounds from them.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private Jitter2.LinearMath.JBoundingBox TakeAxes()
-    {
-        if (_triggerShape.IsSphere) return _triggerShape.BoundsWith(default);
-        var axes = _triggerShape.TurnedAxes();
-        _triggerAxes = axes;
-        return _triggerShape.BoundsWith(in axes);
     }
 
     // By callback: enter, stay, exit; held in the collider itself, near the state the callbacks check first.
@@ -154,7 +144,7 @@ public abstract class Collider : Component, ISimulated
     /// (0 enter, 1 stay, 2 exit), in component order; drawn again only when the object's components change, so a
     /// callback costs no walk over the rest and none reaches a behaviour that would do nothing with it.
     /// </summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal Behaviour[] TriggerListeners(int phase)
     {
         if (GameObject.ComponentsVersion != _listenersVersion) DrawListeners();
