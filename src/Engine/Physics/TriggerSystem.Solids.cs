@@ -109,10 +109,8 @@ internal sealed partial class TriggerSystem
 
     private void AddSolid(Collider collider, in JBoundingBox bounds, int group)
     {
-        if (_solidCount == _candidates.Length) GrowCandidates();
-        _solidGroups[_solidCount] = group;
-        _candidates[_solidCount++] = new Candidate(collider, bounds);
-        if (_solidCount > _candidateHigh) _candidateHigh = _solidCount;
+        Store(ref _solidCount, collider, in bounds);
+        _solidGroups[_solidCount - 1] = group;
     }
 
     // One bit for each lane whose box meets this one; boxes that only touch still meet, as in the simulation's own test.

@@ -332,11 +332,14 @@ internal sealed partial class TriggerSystem(LayerMatrix layers)
         }
     }
 
-    private void AddCandidate(Collider collider, in JBoundingBox bounds)
+    private void AddCandidate(Collider collider, in JBoundingBox bounds) => Store(ref _candidateCount, collider, in bounds);
+
+    // Candidates stand at [0, count): the solids of all groups first, then a group's triggers after them.
+    private void Store(ref int count, Collider collider, in JBoundingBox bounds)
     {
-        if (_candidateCount == _candidates.Length) GrowCandidates();
-        _candidates[_candidateCount++] = new Candidate(collider, bounds);
-        if (_candidateCount > _candidateHigh) _candidateHigh = _candidateCount;
+        if (count == _candidates.Length) GrowCandidates();
+        _candidates[count++] = new Candidate(collider, bounds);
+        if (count > _candidateHigh) _candidateHigh = count;
     }
 
     private void GrowCandidates()
