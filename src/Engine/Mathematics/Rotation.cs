@@ -30,7 +30,8 @@ public static class Rotation
 
     /// <summary>A turn of <paramref name="degrees"/> about <paramref name="axis"/>.</summary>
     public static Quaternion AngleAxis(float degrees, Vector3 axis) =>
-        Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Deg2Rad);
+        // An axis of length one (the usual case, turned every frame) is its own normal: the root and division are spared.
+        Quaternion.CreateFromAxisAngle(axis.LengthSquared() == 1f ? axis : Vector3.Normalize(axis), degrees * Deg2Rad);
 
     /// <summary>Euler angles of a rotation, each in [0, 360).</summary>
     public static Vector3 ToEuler(Quaternion q)

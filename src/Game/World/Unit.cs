@@ -193,8 +193,7 @@ public sealed class Unit : Behaviour
             d -= dt * 0.5f * s;
             Vector3 toHole = target.Position - Transform.Position;
             Vector3 direction = toHole.LengthSquared() > 0f ? Vector3.Normalize(toHole) : target.Forward;
-            // About the up axis as it stands: normalising an axis of length one leaves it as it is, so the turn is the same.
-            direction = Vector3.Transform(direction, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 360f * dt * Engine.Mathematics.Rotation.Deg2Rad));
+            direction = Vector3.Transform(direction, Engine.Mathematics.Rotation.AngleAxis(360f * dt, Vector3.UnitY));
             Transform.Position = target.Position - direction * d;
             float blend = d > 0f ? Math.Clamp(s / d, 0f, 1f) : 1f;
             Transform.LocalScale = Vector3.Lerp(Vector3.One, new Vector3(0.6f), blend);

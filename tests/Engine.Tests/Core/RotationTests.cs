@@ -37,6 +37,22 @@ public class RotationTests
             BitConverter.SingleToInt32Bits(q.Z), BitConverter.SingleToInt32Bits(q.W));
     }
 
+    // A unit axis skips normalising; the turn must be the one the normalised axis gives, and any other axis is still normalised.
+    [Fact]
+    public void A_turn_about_an_axis_is_exactly_the_turn_about_its_normal()
+    {
+        var random = new Random(7);
+        Vector3[] axes = [Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ, new(0f, 2f, 0f), new(1f, 1f, 0f), new(3f, -4f, 12f)];
+        for (int i = 0; i < 20000; i++)
+        {
+            var axis = i < axes.Length ? axes[i]
+                : new Vector3((float)random.NextDouble() - 0.5f, (float)random.NextDouble() - 0.5f, (float)random.NextDouble() - 0.5f);
+            float degrees = (float)(random.NextDouble() * 720.0 - 360.0);
+            var normalised = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Rotation.Deg2Rad);
+            Assert.True(normalised.Equals(Rotation.AngleAxis(degrees, axis)), $"axis {axis}, {degrees:R} degrees");
+        }
+    }
+
     [Fact]
     public void A_positive_pitch_looks_down()
     {
